@@ -1,0 +1,197 @@
+using System.Collections;
+using System.Numerics;
+using System.Reflection;
+
+namespace Cellsurge.Engine;
+
+/// <summary>Marks a component field that a clone leaves at its constructor value instead of copying.</summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class NotClonedAttribute : Attribute { }
+
+/// <summary>
+/// Clones scene-object hierarchies. Each component of the copy is constructed fresh (field
+/// initialisers run) and then receives the template's field values: values and strings as they are,
+/// references to objects inside the template tree pointed at their copies, references to outside
+/// objects and assets kept, arrays and lists copied element by element, and classes or structs
+/// marked [Serializable] copied by value. Delegates and other collections keep their fresh values.
+/// </summary>
+internal static class Cloner
+{
+    public static SceneObject Instantiate(SceneObject template, Transform? parent, bool worldPositionStays, Vector3? position, Quaternion? rotation) =>
+        Instantiate(template, parent, worldPositionStays, position, rotation, out _);
+
+    public static SceneObject Instantiate(SceneObject template, Transform? parent, bool worldPositionStays, Vector3? position, Quaternion? rotation,
+        out Dictionary<EngineObject, EngineObject> map)
+    {
+        map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        var copy = CloneTree(template, map);
+        copy.Name = template.Name + "(Clone)";
+        var pairs = new List<(Component src, Component dst)>();
+        foreach (var kv in map)
+            if (kv.Key is Component s && kv.Value is Component d && s is not Transform) pairs.Add((s, d));
+        foreach (var (s, d) in pairs) CopyFields(s, d, map);
+
+        // Pose: world pose of the template is the reference when it stays; else its locals go under the parent.
+        var t = copy.Transform;
+        var src = template.Transform;
+        if (worldPositionStays && !position.HasValue) { t.LocalPosition = src.Position; t.LocalRotation = src.Rotation; t.LocalScale = src.LossyScale; }
+
+        var engine = GameEngine.Current;
+        if (parent != null)
+        {
+            if (worldPositionStays && !position.HasValue)
+            {
+                var wp = t.LocalPosition; var wr = t.LocalRotation;
+                parent.AddChildInternal(t, -1);
+                t.Position = wp; t.Rotation = wr;
+            }
+            else parent.AddChildInternal(t, -1);
+        }
+        else if (engine != null) engine.Scenes.TargetScene.AddRoot(copy);
+
+        if (position.HasValue) t.Position = position.Value;
+        if (rotation.HasValue) t.Rotation = rotation.Value;
+        if (copy.m_Scene != null) Lifecycle.Refresh(copy);
+        return copy;
+    }
+
+    static SceneObject CloneTree(SceneObject src, Dictionary<EngineObject, EngineObject> map)
+    {
+        var dst = SceneObject.CreateDetached(src.Name);
+        dst.Tag = src.Tag;
+        dst.Layer = src.Layer;
+        dst.m_ActiveSelf = src.m_ActiveSelf;
+        map[src] = dst;
+        map[src.Transform] = dst.Transform;
+        dst.Transform.LocalPosition = src.Transform.LocalPosition;
+        dst.Transform.LocalRotation = src.Transform.LocalRotation;
+        dst.Transform.LocalScale = src.Transform.LocalScale;
+        foreach (var c in src.m_Components)
+        {
+            if (c is Transform || c.m_Destroyed) continue;
+            var nc = (Component)Activator.CreateInstance(c.GetType(), nonPublic: true)!;
+            nc.Attach(dst);
+            nc.m_Enabled = c.m_Enabled;
+            dst.m_Components.Add(nc);
+            map[c] = nc;
+        }
+        foreach (var ch in src.Transform.m_Children)
+        {
+            if (ch.m_Destroyed) continue;
+            var cc = CloneTree(ch.SceneObject, map);
+            cc.Transform.m_Parent = dst.Transform;
+            dst.Transform.m_Children.Add(cc.Transform);
+        }
+        return dst;
+    }
+
+    static readonly Dictionary<Type, FieldInfo[]> s_Fields = new();
+
+    static FieldInfo[] FieldsOf(Type t)
+    {
+        lock (s_Fields)
+        {
+            if (s_Fields.TryGetValue(t, out var f)) return f;
+            var list = new List<FieldInfo>();
+            for (var x = t; x != null && x != typeof(Component) && x != typeof(object); x = x.BaseType)
+                foreach (var fi in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                    if (!fi.IsInitOnly || true)
+                        if (fi.GetCustomAttribute<NotClonedAttribute>() == null) list.Add(fi);
+            f = list.ToArray();
+            s_Fields[t] = f;
+            return f;
+        }
+    }
+
+    static void CopyFields(object src, object dst, Dictionary<EngineObject, EngineObject> map)
+    {
+        foreach (var fi in FieldsOf(src.GetType()))
+        {
+            var ft = fi.FieldType;
+            if (typeof(Delegate).IsAssignableFrom(ft)) continue;
+            var v = fi.GetValue(src);
+            if (!TryCopyValue(v, ft, map, out var nv)) continue;
+            fi.SetValue(dst, nv);
+        }
+    }
+
+    /// <summary>Returns false when the destination should keep its freshly constructed value.</summary>
+    static bool TryCopyValue(object? v, Type declared, Dictionary<EngineObject, EngineObject> map, out object? result)
+    {
+        result = v;
+        if (v == null) return true;
+        switch (v)
+        {
+            case string: return true;
+            case EngineObject eo:
+                result = map.TryGetValue(eo, out var mapped) ? mapped : eo;
+                return true;
+            case Delegate: return false;
+        }
+        var t = v.GetType();
+        if (t.IsPrimitive || t.IsEnum) return true;
+        if (t.IsValueType)
+        {
+            if (!HasReferenceFields(t)) return true;
+            var boxed = RuntimeCopy(v);
+            CopyNested(v, boxed, map);
+            result = boxed;
+            return true;
+        }
+        if (t.IsArray)
+        {
+            var arr = (Array)v;
+            var et = t.GetElementType()!;
+            var na = Array.CreateInstance(et, arr.Length);
+            for (int i = 0; i < arr.Length; i++)
+                if (TryCopyValue(arr.GetValue(i), et, map, out var e)) na.SetValue(e, i);
+            result = na;
+            return true;
+        }
+        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            var et = t.GetGenericArguments()[0];
+            var nl = (IList)Activator.CreateInstance(t)!;
+            foreach (var item in (IList)v)
+                nl.Add(TryCopyValue(item, et, map, out var e) ? e : null);
+            result = nl;
+            return true;
+        }
+        if (t.IsDefined(typeof(SerializableAttribute), false) && !typeof(IEnumerable).IsAssignableFrom(t) && t.Namespace?.StartsWith("System") != true)
+        {
+            var copy = RuntimeCopy(v);
+            CopyNested(v, copy, map);
+            result = copy;
+            return true;
+        }
+        if (v is IEnumerable) return false; // dictionaries, sets, queues: runtime state, keep the fresh one
+        return true; // assets and other shared objects
+    }
+
+    static readonly MethodInfo s_MemberwiseClone = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
+    static object RuntimeCopy(object v) => s_MemberwiseClone.Invoke(v, null)!;
+
+    static void CopyNested(object src, object dst, Dictionary<EngineObject, EngineObject> map)
+    {
+        foreach (var fi in src.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+        {
+            var v = fi.GetValue(src);
+            if (TryCopyValue(v, fi.FieldType, map, out var nv)) fi.SetValue(dst, nv);
+            else fi.SetValue(dst, null);
+        }
+    }
+
+    static readonly Dictionary<Type, bool> s_HasRefs = new();
+    static bool HasReferenceFields(Type t)
+    {
+        lock (s_HasRefs)
+        {
+            if (s_HasRefs.TryGetValue(t, out var b)) return b;
+            s_HasRefs[t] = false;
+            b = t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+                .Any(f => !f.FieldType.IsValueType || (!f.FieldType.IsPrimitive && !f.FieldType.IsEnum && HasReferenceFields(f.FieldType)));
+            s_HasRefs[t] = b;
+            return b;
+        }
+    }
+}

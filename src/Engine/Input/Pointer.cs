@@ -1,0 +1,19 @@
+using System.Numerics;
+
+namespace Cellsurge.Engine.Input;
+
+public enum PointerPhase { Began, Moved, Stationary, Ended, Cancelled }
+
+/// <summary>One touch or mouse pointer this frame. Positions are pixels from the bottom-left corner.</summary>
+public readonly record struct Pointer(int Id, PointerPhase Phase, Vector2 Position, Vector2 Delta, float DeltaTime);
+
+public enum Key
+{
+    None = 0,
+    Space, Enter, Escape, Backspace, Tab,
+    Left, Right, Up, Down,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
+}

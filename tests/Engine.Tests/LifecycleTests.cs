@@ -1,0 +1,73 @@
+using Cellsurge.Engine;
+
+namespace Cellsurge.Engine.Tests;
+
+public class LifecycleTests
+{
+    sealed class Probe : Component
+    {
+        public readonly List<string> Calls = new();
+        public Probe? Other;
+        public SceneObject? Outside;
+        protected override void Awake() => Calls.Add("Awake");
+        protected override void OnEnable() => Calls.Add("OnEnable");
+        protected override void Start() => Calls.Add("Start");
+        protected override void Update() => Calls.Add("Update");
+        protected override void LateUpdate() => Calls.Add("LateUpdate");
+        protected override void OnDisable() => Calls.Add("OnDisable");
+        protected override void OnDestroy() => Calls.Add("OnDestroy");
+    }
+
+    [Fact]
+    public void WakeEnableStartUpdateOrder()
+    {
+        using var e = new GameEngine();
+        var so = new SceneObject("a");
+        var p = so.AddComponent<Probe>();
+        Assert.Equal(new[] { "Awake", "OnEnable" }, p.Calls);
+        e.Step(1 / 60f);
+        Assert.Equal(new[] { "Awake", "OnEnable", "Start", "Update", "LateUpdate" }, p.Calls);
+    }
+
+    [Fact]
+    public void ParentDeactivationDisablesChildren_AndDestroyIsDeferred()
+    {
+        using var e = new GameEngine();
+        var parent = new SceneObject("p");
+        var child = new SceneObject("c", parent.Transform);
+        var p = child.AddComponent<Probe>();
+        e.Step(0.016f);
+        parent.SetActive(false);
+        Assert.Equal("OnDisable", p.Calls[^1]);
+        Assert.False(child.ActiveInHierarchy);
+        parent.SetActive(true);
+        Assert.Equal("OnEnable", p.Calls[^1]);
+        EngineObject.Destroy(parent);
+        Assert.False(p.IsAlive);
+        Assert.DoesNotContain("OnDestroy", p.Calls);
+        e.Step(0.016f);
+        Assert.Equal(new[] { "OnDisable", "OnDestroy" }, p.Calls.TakeLast(2));
+        Assert.Null(e.Scenes.FindFirst<Probe>());
+    }
+
+    [Fact]
+    public void CloneRemapsInnerReferencesAndKeepsOuter()
+    {
+        using var e = new GameEngine();
+        var outside = new SceneObject("outside");
+        var t = SceneObject.CreateTemplate("t");
+        var inner = new SceneObject("inner", t.Transform);
+        var a = t.AddComponent<Probe>();
+        var b = inner.AddComponent<Probe>();
+        a.Other = b; a.Outside = outside;
+        Assert.Empty(a.Calls); // templates never wake
+        var copy = EngineObject.Instantiate(t);
+        var ca = copy.GetComponent<Probe>()!;
+        var cb = copy.Transform.GetChild(0).SceneObject.GetComponent<Probe>()!;
+        Assert.NotSame(a, ca);
+        Assert.Same(cb, ca.Other);
+        Assert.Same(outside, ca.Outside);
+        Assert.NotSame(a.Calls, ca.Calls);
+        Assert.Contains("Awake", ca.Calls);
+    }
+}
