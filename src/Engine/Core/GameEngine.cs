@@ -40,6 +40,7 @@ public sealed class GameEngine : IDisposable
     public ResourceRegistry Resources { get; }
     public KeyValueStore Prefs { get; set; }
     public AudioSystem Audio { get; }
+    public Cellsurge.Engine.UI.UISystem UI { get; }
 
     /// <summary>True while the application is paused (focus lost on the desktop).</summary>
     public bool IsPaused { get; private set; }
@@ -70,6 +71,7 @@ public sealed class GameEngine : IDisposable
         Resources = new ResourceRegistry();
         Prefs = new KeyValueStore();
         Audio = new AudioSystem(this);
+        UI = new Cellsurge.Engine.UI.UISystem(this);
         Backend.Attach(this);
     }
 
@@ -107,6 +109,7 @@ public sealed class GameEngine : IDisposable
 
         Backend.BeginFrame(this);
         Input.BeginFrame();
+        UI.ProcessEvents();
         Scenes.ProcessPending();
         RunStarts();
         Physics.Step();
