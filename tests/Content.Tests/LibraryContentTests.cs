@@ -61,3 +61,25 @@ public class LibraryContentTests
         Assert.All(lib.m_Biomes.SelectMany(b => b.m_Creatures), c => Assert.NotNull(lib.GetOvumDatas(c.m_OvumType)));
     }
 }
+
+public class TextResourcesTests
+{
+    [Fact]
+    public void FileBesideTheExecutableWinsOverTheBuiltInCopy()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "cellsurge-res-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var builtIn = new Cellsurge.Engine.Resources.ResourceRegistry();
+            Cellsurge.Content.Resources.TextResources.RegisterAll(builtIn, dir);
+            Assert.Contains("\"m_LimitEnemiesAmount\": 60", builtIn.Load<Cellsurge.Engine.Resources.TextAsset>("LibrarySettings")!.Text);
+
+            File.WriteAllText(Path.Combine(dir, "LibrarySettings.json"), "{ \"m_LimitEnemiesAmount\": 33 }");
+            var edited = new Cellsurge.Engine.Resources.ResourceRegistry();
+            Cellsurge.Content.Resources.TextResources.RegisterAll(edited, dir);
+            Assert.Equal("{ \"m_LimitEnemiesAmount\": 33 }", edited.Load<Cellsurge.Engine.Resources.TextAsset>("LibrarySettings")!.Text);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+}
