@@ -1,7 +1,7 @@
 namespace Tolvane.SaveSystem;
 
 /// <summary>MS-NRBF primitive type codes of the values persisted fields write.</summary>
-public enum NrbfPrimitive : byte
+internal enum NrbfPrimitive : byte
 {
     Boolean = 1,
     Byte = 2,
