@@ -1,4 +1,6 @@
+using Cellsurge.Content.Scenes;
 using Cellsurge.Engine;
+using quorvane.KSW;
 
 namespace Cellsurge.App;
 
@@ -9,19 +11,26 @@ public interface IGameSession
     void Fill(RunReport report);
 }
 
-/// <summary>Builds the scenes the run starts with.</summary>
+/// <summary>Loads the game scene and connects the report to the game's run recorder.</summary>
 public static class GameSetup
 {
     public static IGameSession Start(GameEngine engine, AppOptions options, string dataDir)
     {
         _ = options; _ = dataDir;
-        DemoScene.Build(engine.Scenes.CreateScene("Demo"));
-        return new DemoSession();
+        GameScene.Register(engine.Scenes);
+        engine.Scenes.LoadSceneImmediate(GameScene.NAME);
+        return new GameSession();
     }
 
-    sealed class DemoSession : IGameSession
+    sealed class GameSession : IGameSession
     {
         public bool Finished => false;
-        public void Fill(RunReport report) { }
+        public void Fill(RunReport report)
+        {
+            var run = RunRecorder.Instance;
+            report.States.AddRange(run.States);
+            foreach (var h in run.Haptics) report.Haptics.Add(new RunReport.HapticRecord(h.Frame, h.KindName));
+            foreach (var a in run.Analytics) report.Analytics.Add(new RunReport.AnalyticsRecord(a.Service, a.Name, a.Data!));
+        }
     }
 }
