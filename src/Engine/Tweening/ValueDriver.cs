@@ -2,7 +2,8 @@ namespace Cellsurge.Engine.Tweening;
 
 /// <summary>
 /// Tweens any value through a getter and a setter on a target. Blendable drivers add the change of
-/// each step to whatever the value is now, so several blendable tweens on one value add up.
+/// each step to whatever the value is now, so several blendable tweens on one value add up; their
+/// start value is read when they are created.
 /// </summary>
 internal sealed class ValueDriver<TTarget, TValue, TMath> : TweenDriver
     where TTarget : class
@@ -23,6 +24,9 @@ internal sealed class ValueDriver<TTarget, TValue, TMath> : TweenDriver
         m_Set = setter;
         m_End = end;
         m_Blendable = blendable && getter != null;
+        // A blendable tween's change is fixed when it is created (end minus the value then), so tweens
+        // started together on one value each add exactly their own change.
+        if (m_Blendable) SetStart(getter!(target));
     }
 
     /// <summary>Uses a fixed start value instead of reading it when the tween starts.</summary>
