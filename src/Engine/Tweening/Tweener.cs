@@ -41,7 +41,7 @@ public sealed class Tweener : TweenBase
     {
         float t = m_Duration > 0f ? (float)(local / m_Duration) : 1f;
         if (m_LoopType == LoopType.Yoyo && (loop & 1) == 1) t = 1f - t;
-        if (m_Driver != null && m_Driver.TargetAlive) m_Driver.Apply(EaseValue(t), IncrementOf(loop));
+        if (m_Driver != null && TargetAlive) m_Driver.Apply(EaseValue(t), IncrementOf(loop));
         if (play) Fire(m_OnUpdate, "OnUpdate");
     }
 }

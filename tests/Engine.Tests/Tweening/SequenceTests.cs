@@ -158,6 +158,17 @@ public class SequenceTests : TweenFixture
     }
 
     [Fact]
+    public void SequenceEaseRemapsItsTimeline()
+    {
+        var box = new Box();
+        Tween.Sequence().Append(X(box, 1f, 0.5f)).Append(X(box, 3f, 0.5f)).SetEase(Ease.InQuad);
+        Run(0.5f);
+        Assert.Equal(0.5f, box.F, 4); // timeline at 0.25 s
+        Run(0.25f);
+        Assert.Equal(1.25f, box.F, 4); // timeline at 0.5625 s: 1 + 2 · 0.0625 / 0.5
+    }
+
+    [Fact]
     public void TransformTweensInASequenceStopWhenTheSequenceTargetDies()
     {
         var so = new SceneObject("s");
