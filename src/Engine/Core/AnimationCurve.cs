@@ -6,8 +6,9 @@ namespace Cellsurge.Engine;
 /// side of the segment is weighted, the segment is a cubic Bezier in (time, value) whose inner control
 /// points sit at <c>weight × Δt</c> from the keys in time and <c>tangent × weight × Δt</c> in value.
 /// Outside the keys the curve holds the first or last value. One key gives a constant, no key gives 0.
-/// Keys are kept sorted by time. Evaluation does not allocate.
+/// Keys are kept sorted by time. Evaluation does not allocate. A cloned component gets its own copy.
 /// </summary>
+[Serializable]
 public sealed class AnimationCurve
 {
     readonly List<Keyframe> m_Keys = new();
