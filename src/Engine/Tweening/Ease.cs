@@ -1,6 +1,6 @@
 namespace Cellsurge.Engine.Tweening;
 
-/// <summary>Easing functions (Penner's set). Evaluated by <see cref="Easing.Evaluate"/>.</summary>
+/// <summary>The standard easing functions. Evaluated by <see cref="Easing.Evaluate"/>.</summary>
 public enum Ease
 {
     Linear,
