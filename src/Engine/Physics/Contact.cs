@@ -37,8 +37,7 @@ internal readonly struct Contact
     public PairKey Key => new(IdA, IdB);
 }
 
-internal sealed class ContactOrder : IComparer<Contact>
+internal readonly struct ContactOrder : IComparer<Contact>
 {
-    public static readonly ContactOrder Instance = new();
     public int Compare(Contact x, Contact y) => x.IdA != y.IdA ? x.IdA.CompareTo(y.IdA) : x.IdB.CompareTo(y.IdB);
 }

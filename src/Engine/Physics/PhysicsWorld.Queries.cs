@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Cellsurge.Engine.Physics;
 
@@ -62,7 +63,7 @@ public sealed partial class PhysicsWorld
             if (!RayTests.Intersect(s, ray.Origin, ray.Direction, out float t, out var n) || t > maxDistance) continue;
             m_QueryHits.Add(new RaycastHit(ray.GetPoint(t), n, t, c));
         }
-        m_QueryHits.Sort(HitOrder.Instance);
+        SpanSort.Sort(CollectionsMarshal.AsSpan(m_QueryHits), new HitOrder());
     }
 
     /// <summary>Colliders touching the sphere, in registration order.</summary>
@@ -96,7 +97,7 @@ public sealed partial class PhysicsWorld
                 s.Min.Z > probe.Max.Z || probe.Min.Z > s.Max.Z) continue;
             if (Narrowphase.Overlap(probe, s)) m_QueryColliders.Add(c);
         }
-        m_QueryColliders.Sort(IdOrder.Instance);
+        SpanSort.Sort(CollectionsMarshal.AsSpan(m_QueryColliders), new IdOrder());
     }
 
     bool Queryable(Collider c, LayerMask mask, bool includeTriggers, out WorldShape shape)
@@ -109,9 +110,8 @@ public sealed partial class PhysicsWorld
         return InBounds(shape);
     }
 
-    sealed class HitOrder : IComparer<RaycastHit>
+    readonly struct HitOrder : IComparer<RaycastHit>
     {
-        public static readonly HitOrder Instance = new();
         public int Compare(RaycastHit x, RaycastHit y)
         {
             int d = x.Distance.CompareTo(y.Distance);
@@ -119,9 +119,8 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    sealed class IdOrder : IComparer<Collider>
+    readonly struct IdOrder : IComparer<Collider>
     {
-        public static readonly IdOrder Instance = new();
         public int Compare(Collider? x, Collider? y) => x!.m_Id.CompareTo(y!.m_Id);
     }
 }

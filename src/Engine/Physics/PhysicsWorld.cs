@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Cellsurge.Engine.Physics;
 
@@ -86,7 +87,7 @@ public sealed partial class PhysicsWorld
         into.Clear();
         m_Enters.Clear();
         foreach (var kv in m_Contacts) m_Enters.Add(kv.Value);
-        m_Enters.Sort(ContactOrder.Instance);
+        SpanSort.Sort(CollectionsMarshal.AsSpan(m_Enters), new ContactOrder());
         foreach (var c in m_Enters) into.Add((c.A, c.B));
         m_Enters.Clear();
     }
@@ -278,8 +279,8 @@ public sealed partial class PhysicsWorld
             if (!m_Contacts.ContainsKey(kv.Key)) m_Enters.Add(kv.Value);
         (m_Contacts, m_Found) = (m_Found, m_Contacts);
         m_Found.Clear();
-        m_Exits.Sort(ContactOrder.Instance);
-        m_Enters.Sort(ContactOrder.Instance);
+        SpanSort.Sort(CollectionsMarshal.AsSpan(m_Exits), new ContactOrder());
+        SpanSort.Sort(CollectionsMarshal.AsSpan(m_Enters), new ContactOrder());
     }
 
     void Dispatch()
