@@ -31,6 +31,7 @@ public sealed partial class PhysicsWorld
     Dictionary<PairKey, Contact> m_Found = new();
     readonly List<Contact> m_Enters = new(), m_Exits = new();
     Proxy[] m_Proxies = new Proxy[64];
+    ProxyBounds[] m_Bounds = new ProxyBounds[64];
     float[] m_Sizes = new float[64];
     int m_ProxyCount;
     int m_NextId = 1;
@@ -181,6 +182,7 @@ public sealed partial class PhysicsWorld
         if (m_Proxies.Length < n)
         {
             m_Proxies = new Proxy[Math.Max(n, m_Proxies.Length * 2)];
+            m_Bounds = new ProxyBounds[m_Proxies.Length];
             m_Sizes = new float[m_Proxies.Length];
         }
         int count = 0;
@@ -196,9 +198,12 @@ public sealed partial class PhysicsWorld
             p.Collider = c;
             p.Owner = so;
             p.Id = c.m_Id;
-            p.LayerBit = 1 << layer;
-            p.CollidesWith = m_CollidesWith[layer];
             p.Trigger = c.IsTrigger;
+            ref var bounds = ref m_Bounds[count];
+            bounds.Min = p.Shape.Min;
+            bounds.Max = p.Shape.Max;
+            bounds.LayerBit = 1 << layer;
+            bounds.CollidesWith = m_CollidesWith[layer];
             var ext = p.Shape.Max - p.Shape.Min;
             m_Sizes[count] = MathF.Max(ext.X, MathF.Max(ext.Y, ext.Z));
             count++;
@@ -218,7 +223,7 @@ public sealed partial class PhysicsWorld
         else if (count > 1)
         {
             CurrentCellSize = m_CellSize > 0f ? m_CellSize : AutoCellSize(count);
-            m_Hash.FindPairs(this, m_Proxies, count, CurrentCellSize);
+            m_Hash.FindPairs(this, m_Bounds, count, CurrentCellSize);
         }
     }
 
@@ -254,13 +259,15 @@ public sealed partial class PhysicsWorld
     internal void TestCandidate(int i, int j)
     {
         LastCandidatePairs++;
+        ref var ba = ref m_Bounds[i];
+        ref var bb = ref m_Bounds[j];
+        if ((ba.CollidesWith & (uint)bb.LayerBit) == 0) return;
+        if (ba.Min.X > bb.Max.X || bb.Min.X > ba.Max.X ||
+            ba.Min.Y > bb.Max.Y || bb.Min.Y > ba.Max.Y ||
+            ba.Min.Z > bb.Max.Z || bb.Min.Z > ba.Max.Z) return;
         ref var a = ref m_Proxies[i];
         ref var b = ref m_Proxies[j];
         if (a.Owner == b.Owner) return;
-        if ((a.CollidesWith & (uint)b.LayerBit) == 0) return;
-        if (a.Shape.Min.X > b.Shape.Max.X || b.Shape.Min.X > a.Shape.Max.X ||
-            a.Shape.Min.Y > b.Shape.Max.Y || b.Shape.Min.Y > a.Shape.Max.Y ||
-            a.Shape.Min.Z > b.Shape.Max.Z || b.Shape.Min.Z > a.Shape.Max.Z) return;
         if (!Narrowphase.Overlap(a.Shape, b.Shape)) return;
         var key = new PairKey(a.Id, b.Id);
         // A continuing contact keeps the kind (trigger or solid) it began with.

@@ -15,39 +15,38 @@ internal sealed class SpatialHash
     public int MaxCellsPerCollider { get; set; } = 64;
     public int LargeCount => m_LargeCount;
 
-    int[] m_MinX = new int[64], m_MinY = new int[64], m_MinZ = new int[64];
-    int[] m_MaxX = new int[64], m_MaxY = new int[64], m_MaxZ = new int[64];
-    bool[] m_IsLarge = new bool[64];
+    struct Range { public int X0, Y0, Z0, X1, Y1, Z1; public bool Large; }
+    struct Slot { public long Key; public int Head, Stamp; }
+    struct Entry { public int Proxy, Next; }
+
+    Range[] m_Ranges = new Range[64];
     int[] m_Large = new int[16];
     int m_LargeCount;
 
-    int[] m_EntryProxy = new int[256], m_EntryNext = new int[256];
+    Entry[] m_Entries = new Entry[256];
     int m_EntryCount;
 
-    long[] m_SlotKey = new long[512];
-    int[] m_SlotHead = new int[512], m_SlotStamp = new int[512];
-    int[] m_SlotX = new int[512], m_SlotY = new int[512], m_SlotZ = new int[512];
+    Slot[] m_Slots = new Slot[512];
     int m_Mask = 511, m_Stamp;
     int[] m_Used = new int[256];
     int m_UsedCount;
 
-    public void FindPairs(PhysicsWorld world, Proxy[] proxies, int count, float cellSize)
+    public void FindPairs(PhysicsWorld world, ProxyBounds[] bounds, int count, float cellSize)
     {
         float inv = 1f / cellSize;
-        EnsureProxyCapacity(count);
+        if (m_Ranges.Length < count) m_Ranges = new Range[Math.Max(count, m_Ranges.Length * 2)];
+        var ranges = m_Ranges;
         m_LargeCount = 0;
         long entries = 0;
         for (int i = 0; i < count; i++)
         {
-            ref var s = ref proxies[i].Shape;
-            int x0 = Cell(s.Min.X, inv), y0 = Cell(s.Min.Y, inv), z0 = Cell(s.Min.Z, inv);
-            int x1 = Cell(s.Max.X, inv), y1 = Cell(s.Max.Y, inv), z1 = Cell(s.Max.Z, inv);
-            m_MinX[i] = x0; m_MinY[i] = y0; m_MinZ[i] = z0;
-            m_MaxX[i] = x1; m_MaxY[i] = y1; m_MaxZ[i] = z1;
-            long cells = (long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1);
-            bool large = cells > MaxCellsPerCollider;
-            m_IsLarge[i] = large;
-            if (large)
+            ref var s = ref bounds[i];
+            ref var r = ref ranges[i];
+            r.X0 = Cell(s.Min.X, inv); r.Y0 = Cell(s.Min.Y, inv); r.Z0 = Cell(s.Min.Z, inv);
+            r.X1 = Cell(s.Max.X, inv); r.Y1 = Cell(s.Max.Y, inv); r.Z1 = Cell(s.Max.Z, inv);
+            long cells = (long)(r.X1 - r.X0 + 1) * (r.Y1 - r.Y0 + 1) * (r.Z1 - r.Z0 + 1);
+            r.Large = cells > MaxCellsPerCollider;
+            if (r.Large)
             {
                 if (m_LargeCount == m_Large.Length) Array.Resize(ref m_Large, m_Large.Length * 2);
                 m_Large[m_LargeCount++] = i;
@@ -58,25 +57,33 @@ internal sealed class SpatialHash
         PrepareTable((int)entries);
         for (int i = 0; i < count; i++)
         {
-            if (m_IsLarge[i]) continue;
-            for (int x = m_MinX[i]; x <= m_MaxX[i]; x++)
-                for (int y = m_MinY[i]; y <= m_MaxY[i]; y++)
-                    for (int z = m_MinZ[i]; z <= m_MaxZ[i]; z++)
+            ref var r = ref ranges[i];
+            if (r.Large) continue;
+            for (int x = r.X0; x <= r.X1; x++)
+                for (int y = r.Y0; y <= r.Y1; y++)
+                    for (int z = r.Z0; z <= r.Z1; z++)
                         Insert(x, y, z, i);
         }
 
+        var slots = m_Slots;
+        var ent = m_Entries;
         for (int u = 0; u < m_UsedCount; u++)
         {
-            int slot = m_Used[u];
-            int cx = m_SlotX[slot], cy = m_SlotY[slot], cz = m_SlotZ[slot];
-            for (int e = m_SlotHead[slot]; e >= 0; e = m_EntryNext[e])
+            ref var slot = ref slots[m_Used[u]];
+            int head = slot.Head;
+            if (ent[head].Next < 0) continue; // a single collider in this cell
+            long key = slot.Key;
+            int cx = (int)(key >> 42) - CoordOffset, cy = (int)((key >> 21) & 0x1FFFFF) - CoordOffset, cz = (int)(key & 0x1FFFFF) - CoordOffset;
+            for (int e = head; e >= 0; e = ent[e].Next)
             {
-                int p = m_EntryProxy[e];
-                for (int f = m_EntryNext[e]; f >= 0; f = m_EntryNext[f])
+                int p = ent[e].Proxy;
+                ref var rp = ref ranges[p];
+                for (int f = ent[e].Next; f >= 0; f = ent[f].Next)
                 {
-                    int q = m_EntryProxy[f];
+                    int q = ent[f].Proxy;
+                    ref var rq = ref ranges[q];
                     // Only the first cell both cover reports the pair.
-                    if (Math.Max(m_MinX[p], m_MinX[q]) != cx || Math.Max(m_MinY[p], m_MinY[q]) != cy || Math.Max(m_MinZ[p], m_MinZ[q]) != cz) continue;
+                    if (Math.Max(rp.X0, rq.X0) != cx || Math.Max(rp.Y0, rq.Y0) != cy || Math.Max(rp.Z0, rq.Z0) != cz) continue;
                     world.TestCandidate(p, q);
                 }
             }
@@ -87,7 +94,7 @@ internal sealed class SpatialHash
             int p = m_Large[l];
             for (int q = 0; q < count; q++)
             {
-                if (q == p || (m_IsLarge[q] && q < p)) continue;
+                if (q == p || (ranges[q].Large && q < p)) continue;
                 world.TestCandidate(p, q);
             }
         }
@@ -101,33 +108,23 @@ internal sealed class SpatialHash
         return (int)c;
     }
 
-    void EnsureProxyCapacity(int count)
-    {
-        if (m_MinX.Length >= count) return;
-        int n = Math.Max(count, m_MinX.Length * 2);
-        m_MinX = new int[n]; m_MinY = new int[n]; m_MinZ = new int[n];
-        m_MaxX = new int[n]; m_MaxY = new int[n]; m_MaxZ = new int[n];
-        m_IsLarge = new bool[n];
-    }
-
     void PrepareTable(int entries)
     {
-        if (m_EntryProxy.Length < entries)
-        {
-            int n = Math.Max(entries, m_EntryProxy.Length * 2);
-            m_EntryProxy = new int[n]; m_EntryNext = new int[n];
-        }
+        if (m_Entries.Length < entries) m_Entries = new Entry[Math.Max(entries, m_Entries.Length * 2)];
         if (m_Used.Length < entries) m_Used = new int[Math.Max(entries, m_Used.Length * 2)];
         int want = 16;
-        while (want < entries * 2) want <<= 1;
-        if (m_SlotKey.Length < want)
+        while (want < entries + entries / 4) want <<= 1;
+        if (m_Slots.Length < want)
         {
-            m_SlotKey = new long[want]; m_SlotHead = new int[want]; m_SlotStamp = new int[want];
-            m_SlotX = new int[want]; m_SlotY = new int[want]; m_SlotZ = new int[want];
+            m_Slots = new Slot[want];
             m_Mask = want - 1;
             m_Stamp = 0;
         }
-        if (++m_Stamp == int.MaxValue) { Array.Clear(m_SlotStamp); m_Stamp = 1; }
+        if (++m_Stamp == int.MaxValue)
+        {
+            for (int i = 0; i < m_Slots.Length; i++) m_Slots[i].Stamp = 0;
+            m_Stamp = 1;
+        }
         m_EntryCount = 0;
         m_UsedCount = 0;
     }
@@ -137,24 +134,25 @@ internal sealed class SpatialHash
         long key = ((long)(x + CoordOffset) << 42) | ((long)(y + CoordOffset) << 21) | (long)(z + CoordOffset);
         uint h = (uint)x * 73856093u ^ (uint)y * 19349663u ^ (uint)z * 83492791u;
         h ^= h >> 15; h *= 0x2c1b3c6du; h ^= h >> 12;
-        int slot = (int)(h & (uint)m_Mask);
+        var slots = m_Slots;
+        int i = (int)(h & (uint)m_Mask);
         while (true)
         {
-            if (m_SlotStamp[slot] != m_Stamp)
+            ref var s = ref slots[i];
+            if (s.Stamp != m_Stamp)
             {
-                m_SlotStamp[slot] = m_Stamp;
-                m_SlotKey[slot] = key;
-                m_SlotHead[slot] = -1;
-                m_SlotX[slot] = x; m_SlotY[slot] = y; m_SlotZ[slot] = z;
-                m_Used[m_UsedCount++] = slot;
+                s.Stamp = m_Stamp;
+                s.Key = key;
+                s.Head = -1;
+                m_Used[m_UsedCount++] = i;
                 break;
             }
-            if (m_SlotKey[slot] == key) break;
-            slot = (slot + 1) & m_Mask;
+            if (s.Key == key) break;
+            i = (i + 1) & m_Mask;
         }
         int e = m_EntryCount++;
-        m_EntryProxy[e] = proxy;
-        m_EntryNext[e] = m_SlotHead[slot];
-        m_SlotHead[slot] = e;
+        m_Entries[e].Proxy = proxy;
+        m_Entries[e].Next = slots[i].Head;
+        slots[i].Head = e;
     }
 }

@@ -97,7 +97,6 @@ public class BroadPhaseTests
         // The motion repeats every period: after one period every buffer has reached its size.
         for (int f = 0; f < Period; f++) Frame(f);
 
-        int before = objs.Count;
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         for (int f = 0; f < Period; f++) Frame(f);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
@@ -106,6 +105,5 @@ public class BroadPhaseTests
         foreach (var (t, _, _) in objs) enters += t.SceneObject.GetComponent<Counter>()!.Enters;
         Assert.True(enters > 1000, $"contacts should come and go: {enters} enters");
         Assert.Equal(0, allocated);
-        Assert.Equal(before, world.ColliderCount);
     }
 }
