@@ -104,8 +104,10 @@ public class ContactEventTests
         Assert.Equal(new[] { "TE member", "TX member", "TE member" }, gate.Events());
     }
 
-    [Fact]
-    public void HandlerDestroyingObjectsDuringDispatch_SkipsTheirPendingContacts()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)] // deactivated, as a pooled member going back to its pool
+    public void HandlerRemovingObjectsDuringDispatch_SkipsTheirPendingContacts(bool destroy)
     {
         using var log = Log.Capture();
         using var e = new GameEngine(new HeadlessBackend());
@@ -113,13 +115,16 @@ public class ContactEventTests
         var saw = Make.Sphere("saw", Vector3.Zero, 1f, trigger: true);
         var a = Make.Sphere("a", new Vector3(0.8f, 0, 0));
         var b = Make.Sphere("b", new Vector3(0.8f, 0, 0.6f)); // touches the saw and a
-        saw.GetComponent<Recorder>()!.OnEnter = other => EngineObject.Destroy(other.SceneObject);
+        saw.GetComponent<Recorder>()!.OnEnter = other =>
+        {
+            if (destroy) EngineObject.Destroy(other.SceneObject); else other.SceneObject.SetActive(false);
+        };
 
         e.Step(Dt);
         Assert.Equal(new[] { "TE a", "TE b" }, saw.Events());
-        Assert.Empty(a.Events()); // destroyed by the saw before its own turn
-        Assert.Empty(b.Events()); // and the a-b pair was skipped: both were dead by then
-        Assert.False(a.IsAlive);
+        Assert.Empty(a.Events()); // removed by the saw before its own turn
+        Assert.Empty(b.Events()); // and the a-b pair was skipped: both were gone by then
+        Assert.Equal(!destroy, a.IsAlive);
 
         e.Step(Dt);
         Assert.Equal(new[] { "TE a", "TE b", "TX a", "TX b" }, saw.Events());
