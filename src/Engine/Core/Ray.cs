@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Cellsurge.Engine.Physics;
+namespace Cellsurge.Engine;
 
 /// <summary>A half-line from <see cref="Origin"/> along the unit <see cref="Direction"/> (zero if given a zero vector).</summary>
 public readonly struct Ray
@@ -16,6 +16,16 @@ public readonly struct Ray
     }
 
     public Vector3 GetPoint(float distance) => Origin + Direction * distance;
+
+    /// <summary>Distance along the ray to the plane through <paramref name="point"/> with <paramref name="normal"/>; false when parallel or behind.</summary>
+    public bool IntersectPlane(Vector3 point, Vector3 normal, out float distance)
+    {
+        float den = Vector3.Dot(normal, Direction);
+        distance = 0f;
+        if (MathF.Abs(den) < 1e-8f) return false;
+        distance = Vector3.Dot(point - Origin, normal) / den;
+        return distance >= 0f;
+    }
 
     public override string ToString() => $"Origin: {Origin}, Dir: {Direction}";
 }
