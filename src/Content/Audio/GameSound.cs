@@ -1,8 +1,11 @@
 using Tolvane.Audio;
 
-namespace Cellsurge.Content.Audio;
+namespace quorvane.KSW;
 
-/// <summary>The game's sound events. Member names are the event names of the sound-events resource; values are what widgets store.</summary>
+/// <summary>
+/// The game's sound events. Member names are the event names of the sound-events resource; values are
+/// what widgets store as audio event indices. Play one with <c>AudioManager.Play(GameSound.Pop)</c>.
+/// </summary>
 [AudioEnum]
 public enum GameSound
 {

@@ -2,6 +2,7 @@ using Cellsurge.Content.Audio;
 using Cellsurge.Engine;
 using Cellsurge.Engine.Audio;
 using Cellsurge.Engine.Resources;
+using quorvane.KSW;
 using Tolvane.Audio;
 
 namespace Cellsurge.Content.Tests.Audio;
