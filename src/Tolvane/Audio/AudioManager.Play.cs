@@ -20,7 +20,7 @@ public partial class AudioManager
             Log.Warning("[AudioManager] Trying to start a sound on an inactive SceneObject. No sound will be played");
             return null;
         }
-        if (eventName == NONE_SOUND_ENUM || m_AudioEventFile == null) return null;
+        if (eventName == null || eventName == NONE_SOUND_ENUM || m_AudioEventFile == null) return null;
         if (!m_AudioEventFile.Events.ContainsKey(eventName))
         {
             m_AudioEventFile.GetEvent(eventName); // logs the unknown event
@@ -114,7 +114,7 @@ public partial class AudioManager
     /// <summary>False when the event has an instance limit and that many instances are listed.</summary>
     public bool CanPlaySound(string audioEvent)
     {
-        if (m_AudioEventFile == null || !m_AudioEventFile.Events.TryGetValue(audioEvent, out var data)) return false;
+        if (audioEvent == null || m_AudioEventFile == null || !m_AudioEventFile.Events.TryGetValue(audioEvent, out var data)) return false;
         if (data.MaxSoundCount == 0) return true;
         return !(m_BeingPlayedSourcesData.TryGetValue(audioEvent, out var playing) && playing.Count == data.MaxSoundCount);
     }

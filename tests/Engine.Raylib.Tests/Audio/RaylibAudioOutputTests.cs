@@ -42,6 +42,10 @@ public class RaylibAudioOutputTests
             {
                 Assert.Same(output, e.Audio.Output);
                 Assert.Equal(1, output.ActiveVoiceCount);
+                source.Loop = true;
+                source.PlayOneShot(source.Clip);
+                e.Run(30);
+                Assert.True(source.IsPlaying); // looped voices are started again when raylib has finished them
                 source.Stop();
                 Assert.Equal(0, output.ActiveVoiceCount);
             }
