@@ -173,3 +173,38 @@ public class AudioPlaybackTests
         Assert.Equal(0f, output.GetPan(1), 3);
     }
 }
+
+public class AudioSteadyStateTests
+{
+    [Fact]
+    public void PlayingSourcesAllocateNothingPerFrame()
+    {
+        using var e = new GameEngine();
+        new SceneObject("ears").AddComponent<AudioListener>();
+        e.Run(60);
+        long quiet = Allocated(() => e.Run(120)); // what the frame loop itself costs
+        var group = e.Audio.CreateMixer("m").CreateGroup("sfx");
+        var clip = AudioClip.Create("hum", new float[500], 1, 1000);
+        var tail = AudioClip.Create("tail", new float[10000], 1, 1000);
+        for (int i = 0; i < 16; i++)
+        {
+            var s = new SceneObject("s" + i).AddComponent<AudioSource>();
+            s.Clip = clip;
+            s.Loop = true;
+            s.SpatialBlend = i % 2;
+            s.OutputAudioMixerGroup = group;
+            s.Play();
+            s.PlayOneShot(tail);
+        }
+        e.Run(60);
+        Assert.Equal(32, e.Audio.Output.ActiveVoiceCount);
+        Assert.Equal(quiet, Allocated(() => e.Run(120)));
+    }
+
+    static long Allocated(Action run)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        run();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+}
