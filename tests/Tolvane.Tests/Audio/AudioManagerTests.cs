@@ -106,6 +106,20 @@ public class AudioManagerTests
     }
 
     [Fact]
+    public void AnEndingOneShotUnlistsItselfNotAnOlderLoopOfTheSameEvent()
+    {
+        using var f = new AudioFixture();
+        var loop = AudioManager.Play(TestSounds.Hum, loop: true)!;
+        var once = AudioManager.Play(TestSounds.Hum)!;
+        f.Seconds(2.1f);
+        Assert.False(once.IsPlaying);
+        Assert.Equal(1, f.Manager.PlayingCount("Hum"));
+        AudioManager.Stop(TestSounds.Hum, 0f);
+        Assert.False(loop.IsPlaying);
+        Assert.Equal(4, f.Manager.AvailableSourceCount);
+    }
+
+    [Fact]
     public void FadesEndExactlyAtTheirTargets()
     {
         using var f = new AudioFixture();
