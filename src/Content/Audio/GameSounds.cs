@@ -2,6 +2,7 @@ using Cellsurge.Engine;
 using Cellsurge.Engine.Audio;
 using Cellsurge.Engine.Resources;
 using Tolvane.Audio;
+using Tolvane.Settings;
 using static Cellsurge.Content.Audio.SoundSynth;
 
 namespace Cellsurge.Content.Audio;
@@ -70,6 +71,22 @@ public static class GameSounds
         manager.m_MainAudioMixer = mixer.Master;
         manager.m_AmbienceAudioMixer = mixer.FindGroup("Ambience");
         manager.m_SoundEffectAudioMixer = mixer.FindGroup("SoundEffects");
+    }
+
+    /// <summary>
+    /// Adds the game's audio manager (configured by <see cref="Configure"/>) to the scene being built or
+    /// the active scene, and plugs the stored sound setting into it through <see cref="SoundSwitch"/>.
+    /// </summary>
+    public static AudioManager CreateAudioManager(GameEngine engine)
+    {
+        var host = new SceneObject("AudioManager");
+        host.SetActive(false);
+        var manager = host.AddComponent<AudioManager>();
+        Configure(manager, engine);
+        host.SetActive(true);
+        SoundSwitch.Apply = AudioManager.AudioEnabled;
+        if (SoundSwitch.Enabled is bool enabled) AudioManager.AudioEnabled(enabled);
+        return manager;
     }
 
     /// <summary>Writes every clip as a 16-bit WAV file into <paramref name="directory"/>.</summary>

@@ -4,6 +4,7 @@ using Cellsurge.Engine.Audio;
 using Cellsurge.Engine.Resources;
 using quorvane.KSW;
 using Tolvane.Audio;
+using Tolvane.Settings;
 
 namespace Cellsurge.Content.Tests.Audio;
 
@@ -70,6 +71,19 @@ public class GameSoundsTests
         e.RunFor(1.6f);
         Assert.Equal(0, e.Audio.Output.ActiveVoiceCount);
         Assert.Empty(log.Errors);
+    }
+
+    [Fact]
+    public void TheStoredSoundSettingReachesTheManagerWheneverItIsSet()
+    {
+        using var e = new GameEngine();
+        SoundSwitch.Set(false);
+        var manager = GameSounds.CreateAudioManager(e);
+        Assert.False(manager.IsAudioActive);
+        Assert.Null(AudioManager.Play(GameSound.Pop));
+        SoundSwitch.Set(true);
+        Assert.True(manager.IsAudioActive);
+        Assert.NotNull(AudioManager.Play(GameSound.Pop));
     }
 
     [Fact]
