@@ -23,15 +23,17 @@ public sealed class GameContent
 
     public BrickCatalogue Bricks { get; }
     public LevelTemplates Levels { get; }
-    public BiomeAsset[] Biomes { get; }
-    public GameLibrary.OvumData[] OvumDatas { get; }
+    readonly Lazy<BiomeAsset[]> m_Biomes = new(BiomeCatalogue.CreateBiomes);
+    readonly Lazy<GameLibrary.OvumData[]> m_OvumDatas = new(OvumCatalogue.CreateOvumDatas);
+
+    /// <summary>The biomes with their creatures (their meshes are built on first use).</summary>
+    public BiomeAsset[] Biomes => m_Biomes.Value;
+    public GameLibrary.OvumData[] OvumDatas => m_OvumDatas.Value;
 
     public GameContent(BrickSlotFiller? filler = null)
     {
         Bricks = new BrickCatalogue(filler);
         Levels = new LevelTemplates(Bricks);
-        Biomes = BiomeCatalogue.CreateBiomes();
-        OvumDatas = OvumCatalogue.CreateOvumDatas();
     }
 
     /// <summary>Text resources, then every template by name ("Brick/Start_Dock", "Level/Level_1", ...).</summary>

@@ -10,7 +10,7 @@ public static class ArcticCreatures
     public static readonly CreatureDefinition[] All =
     {
         new("Polar Bear", OvumType.Large, "#F4F6F8", "#1E2430"),
-        new("Penguin", OvumType.Small, "#20242E", "#F5A623"),
+        new("Penguin", OvumType.Small, "#2A3040", "#F5F1E8"),
         new("Seal", OvumType.Ripple, "#9AA6B2", "#4A5560"),
         new("Walrus", OvumType.Medium, "#B07A5A", "#F2E8D5"),
         new("Arctic Fox", OvumType.Star, "#ECEFF4", "#A9B8C8"),

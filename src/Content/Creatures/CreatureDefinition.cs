@@ -20,13 +20,20 @@ public sealed record CreatureDefinition(string Name, OvumType Ovum, string MainH
         };
     }
 
-    public CreatureAsset CreateAsset(BiomeType biome) => new()
+    /// <summary>The asset with its colours and, when <paramref name="withMeshes"/>, its procedural meshes.</summary>
+    public CreatureAsset CreateAsset(BiomeType biome, bool withMeshes = true)
     {
-        m_Name = Name,
-        m_OvumType = Ovum,
-        m_BiomeType = biome,
-        m_Colors = CreateColors(),
-    };
+        var meshes = withMeshes ? CreatureMeshes.Build(Name) : null;
+        return new CreatureAsset
+        {
+            m_Name = Name,
+            m_CreatureMesh = meshes?.Main,
+            m_CreatureSecondMesh = meshes?.Second,
+            m_OvumType = Ovum,
+            m_BiomeType = biome,
+            m_Colors = CreateColors(),
+        };
+    }
 
     /// <summary>Dye: the albedo pushed 15% towards full saturation; emission: a fifth of the albedo.</summary>
     public static ColorAsset.Colors MakeSet(Color albedo)

@@ -5,7 +5,7 @@ using quorvane.KSW;
 namespace Cellsurge.Content.LibraryAssets;
 
 /// <summary>
-/// One ovum entry per <see cref="OvumType"/>, each with a top-view sprite drawn in code: a white
+/// One ovum entry per <see cref="OvumType"/>: its two mesh halves and a top-view sprite drawn in code: a white
 /// silhouette on transparent pixels (the colour-matching screen tints it) with the shape's own mark.
 /// </summary>
 public static class OvumCatalogue
@@ -17,7 +17,13 @@ public static class OvumCatalogue
         var types = Enum.GetValues<OvumType>();
         var result = new Library.OvumData[types.Length];
         for (int i = 0; i < types.Length; i++)
-            result[i] = new Library.OvumData { m_OvumType = types[i], m_TopSprite = CreateTopSprite(types[i]) };
+            result[i] = new Library.OvumData
+            {
+                m_OvumType = types[i],
+                m_TopSprite = CreateTopSprite(types[i]),
+                m_TopMesh = OvumMeshes.Top(types[i]),
+                m_BotMesh = OvumMeshes.Bottom(types[i]),
+            };
         return result;
     }
 

@@ -25,6 +25,8 @@ public class Library : SingletonComponent<Library>
     {
         public OvumType m_OvumType = OvumType.Medium;
         public Sprite? m_TopSprite;
+        public Mesh? m_TopMesh;
+        public Mesh? m_BotMesh;
     }
 
     public float m_PlayerDefaultForwardSpeed = 10f;
