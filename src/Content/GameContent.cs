@@ -23,6 +23,8 @@ public sealed class GameContent
 
     public BrickCatalogue Bricks { get; }
     public LevelTemplates Levels { get; }
+    public TrackStyle? TrackStyle { get; }
+    public LibraryMaterials Materials { get; } = new();
     readonly Lazy<BiomeAsset[]> m_Biomes = new(BiomeCatalogue.CreateBiomes);
     readonly Lazy<GameLibrary.OvumData[]> m_OvumDatas = new(OvumCatalogue.CreateOvumDatas);
 
@@ -30,9 +32,12 @@ public sealed class GameContent
     public BiomeAsset[] Biomes => m_Biomes.Value;
     public GameLibrary.OvumData[] OvumDatas => m_OvumDatas.Value;
 
-    public GameContent(BrickSlotFiller? filler = null)
+    /// <param name="filler">Gameplay hooks for the brick slots.</param>
+    /// <param name="renderers">False builds the templates without renderers (tools that only read the layout).</param>
+    public GameContent(BrickSlotFiller? filler = null, bool renderers = true)
     {
-        Bricks = new BrickCatalogue(filler);
+        TrackStyle = renderers ? new TrackStyle() : null;
+        Bricks = new BrickCatalogue(filler, TrackStyle);
         Levels = new LevelTemplates(Bricks);
     }
 
@@ -51,6 +56,8 @@ public sealed class GameContent
     /// <summary>Fills the library's designer fields (call before it wakes; its tuning comes from the settings resource on wake).</summary>
     public void ConfigureLibrary(GameLibrary library)
     {
+        library.m_MainMaterial = Materials.Main;
+        library.m_SecondMaterial = Materials.Second;
         library.m_Menu = Levels.Menu;
         library.m_MetaLevel = Levels.MetaLevel;
         library.m_Levels = Levels.AuthoredLevels.ToArray();

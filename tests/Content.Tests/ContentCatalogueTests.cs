@@ -43,6 +43,7 @@ public class ContentCatalogueTests
             var floor = t.Find($"{BrickSlots.Track}/{BrickSlots.Floor}");
             Assert.NotNull(floor);
             Assert.Equal(brick.EndBrickPosition.Z, floor!.LocalScale.Z);
+            Assert.NotNull(floor.SceneObject.GetComponent<Cellsurge.Engine.Rendering.MeshRenderer>());
             switch (brick.m_LevelBrickType)
             {
                 case LevelBrickType.EquationDoors:

@@ -17,6 +17,7 @@ public sealed class BrickBuilder
     public const float RAIL_HEIGHT = 0.8f;
 
     readonly BrickSlotFiller m_Filler;
+    readonly TrackStyle? m_Style;
 
     public SceneObject Root { get; }
     public LevelBrick Brick { get; }
@@ -24,9 +25,11 @@ public sealed class BrickBuilder
     public SceneObject Track { get; }
     public SceneObject Decor { get; }
 
-    public BrickBuilder(string variant, LevelBrickType type, float length, BrickSlotFiller filler)
+    /// <param name="style">Renderers for floor, rails and decor; none builds bare objects (headless tools).</param>
+    public BrickBuilder(string variant, LevelBrickType type, float length, BrickSlotFiller filler, TrackStyle? style = null)
     {
         m_Filler = filler;
+        m_Style = style;
         Length = length;
         Root = SceneObject.CreateTemplate(variant);
         Brick = filler.AddBrickComponent(Root, type, variant);
@@ -34,10 +37,10 @@ public sealed class BrickBuilder
         Brick.m_EndBrickPosition = new Vector3(0f, 0f, length);
 
         Track = Group(Root, BrickSlots.Track);
-        Box(Track, BrickSlots.Floor, new Vector3(0f, -FLOOR_THICKNESS * 0.5f, length * 0.5f), new Vector3(TRACK_WIDTH, FLOOR_THICKNESS, length));
+        Dress(Box(Track, BrickSlots.Floor, new Vector3(0f, -FLOOR_THICKNESS * 0.5f, length * 0.5f), new Vector3(TRACK_WIDTH, FLOOR_THICKNESS, length)), s => s.Floor);
         float railX = TRACK_WIDTH * 0.5f + RAIL_WIDTH * 0.5f;
-        Box(Track, BrickSlots.RailLeft, new Vector3(-railX, RAIL_HEIGHT * 0.5f - FLOOR_THICKNESS, length * 0.5f), new Vector3(RAIL_WIDTH, RAIL_HEIGHT, length));
-        Box(Track, BrickSlots.RailRight, new Vector3(railX, RAIL_HEIGHT * 0.5f - FLOOR_THICKNESS, length * 0.5f), new Vector3(RAIL_WIDTH, RAIL_HEIGHT, length));
+        Dress(Box(Track, BrickSlots.RailLeft, new Vector3(-railX, RAIL_HEIGHT * 0.5f - FLOOR_THICKNESS, length * 0.5f), new Vector3(RAIL_WIDTH, RAIL_HEIGHT, length)), s => s.Rail);
+        Dress(Box(Track, BrickSlots.RailRight, new Vector3(railX, RAIL_HEIGHT * 0.5f - FLOOR_THICKNESS, length * 0.5f), new Vector3(RAIL_WIDTH, RAIL_HEIGHT, length)), s => s.Rail);
         Decor = Group(Root, BrickSlots.Decor);
     }
 
@@ -56,10 +59,15 @@ public sealed class BrickBuilder
     }
 
     /// <summary>A decorative box, centre and size in brick coordinates.</summary>
-    public SceneObject AddDecor(string name, Vector3 center, Vector3 size)
+    public SceneObject AddDecor(string name, Vector3 center, Vector3 size) => Dress(Box(Decor, name, center, size), s => s.Decor);
+
+    /// <summary>A breakable piece of the end run: a box of <paramref name="size"/> (the runner adds its behaviour).</summary>
+    public SceneObject AddLayerPiece(SceneObject layer, string name, Vector3 center, Vector3 size) => Dress(Box(layer, name, center, size), s => s.LayerPiece);
+
+    SceneObject Dress(SceneObject piece, Func<TrackStyle, Cellsurge.Engine.Rendering.Material> material)
     {
-        var so = Box(Decor, name, center, size);
-        return so;
+        if (m_Style is not null) m_Style.Dress(piece, material(m_Style));
+        return piece;
     }
 
     public SceneObject AddPlayerSpawn(Vector3 position) => Group(Root, BrickSlots.PlayerSpawn, position);

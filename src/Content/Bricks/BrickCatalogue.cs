@@ -13,23 +13,29 @@ public sealed class BrickCatalogue
     public LevelGenerator.Brick[] Entries { get; }
     public IReadOnlyDictionary<string, LevelBrick> Templates => m_ByName;
 
-    public BrickCatalogue(BrickSlotFiller? filler = null)
+    public TrackStyle? Style { get; }
+
+    /// <param name="filler">Gameplay hooks for the slots.</param>
+    /// <param name="style">The track's look; null builds the bricks without renderers (level dumps, tools).</param>
+    public BrickCatalogue(BrickSlotFiller? filler = null, TrackStyle? style = null)
     {
         var f = filler ?? new BrickSlotFiller();
+        var st = style;
+        Style = style;
         Entries = new[]
         {
-            Entry(LevelBrickType.Start, 1, TrackBricks.StartDock(f), TrackBricks.StartLagoon(f)),
-            Entry(LevelBrickType.End, 1, TrackBricks.EndOvum(f)),
-            Entry(LevelBrickType.Boss, 1, TrackBricks.BossArena(f), TrackBricks.BossGate(f)),
-            Entry(LevelBrickType.Enemies, 1, TrackBricks.EnemiesCamp(f), TrackBricks.EnemiesNarrow(f)),
-            Entry(LevelBrickType.EquationDoors, 1, TrackBricks.EquationDoorsPair(f), TrackBricks.EquationDoorsQuad(f)),
-            Entry(LevelBrickType.Axe, 1, HazardBricks.AxeSingle(f), HazardBricks.AxeDouble(f)),
-            Entry(LevelBrickType.Hammer, 1, HazardBricks.HammerSide(f), HazardBricks.HammerDouble(f)),
-            Entry(LevelBrickType.Helix, 1, HazardBricks.HelixSingle(f), HazardBricks.HelixTwin(f)),
-            Entry(LevelBrickType.KillingObstacles, 1, HazardBricks.KillingBlocks(f), HazardBricks.KillingSlalom(f)),
-            Entry(LevelBrickType.Pikes, 1, HazardBricks.PikesField(f), HazardBricks.PikesChecker(f)),
-            Entry(LevelBrickType.Saw, 1, HazardBricks.SawSweep(f), HazardBricks.SawPair(f)),
-            Entry(LevelBrickType.EquationDoor, 2, TrackBricks.EquationDoorSide(f, left: true), TrackBricks.EquationDoorSide(f, left: false)),
+            Entry(LevelBrickType.Start, 1, TrackBricks.StartDock(f, st), TrackBricks.StartLagoon(f, st)),
+            Entry(LevelBrickType.End, 1, TrackBricks.EndOvum(f, st)),
+            Entry(LevelBrickType.Boss, 1, TrackBricks.BossArena(f, st), TrackBricks.BossGate(f, st)),
+            Entry(LevelBrickType.Enemies, 1, TrackBricks.EnemiesCamp(f, st), TrackBricks.EnemiesNarrow(f, st)),
+            Entry(LevelBrickType.EquationDoors, 1, TrackBricks.EquationDoorsPair(f, st), TrackBricks.EquationDoorsQuad(f, st)),
+            Entry(LevelBrickType.Axe, 1, HazardBricks.AxeSingle(f, st), HazardBricks.AxeDouble(f, st)),
+            Entry(LevelBrickType.Hammer, 1, HazardBricks.HammerSide(f, st), HazardBricks.HammerDouble(f, st)),
+            Entry(LevelBrickType.Helix, 1, HazardBricks.HelixSingle(f, st), HazardBricks.HelixTwin(f, st)),
+            Entry(LevelBrickType.KillingObstacles, 1, HazardBricks.KillingBlocks(f, st), HazardBricks.KillingSlalom(f, st)),
+            Entry(LevelBrickType.Pikes, 1, HazardBricks.PikesField(f, st), HazardBricks.PikesChecker(f, st)),
+            Entry(LevelBrickType.Saw, 1, HazardBricks.SawSweep(f, st), HazardBricks.SawPair(f, st)),
+            Entry(LevelBrickType.EquationDoor, 2, TrackBricks.EquationDoorSide(f, st, left: true), TrackBricks.EquationDoorSide(f, st, left: false)),
         };
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cellsurge.Engine;
+using Cellsurge.Engine.Rendering;
 using quorvane.KSW;
 
 namespace Cellsurge.Content.Bricks;
@@ -12,6 +13,7 @@ namespace Cellsurge.Content.Bricks;
 public sealed class LevelTemplates
 {
     public const string DEFAULT_LEVEL = "Level_Default";
+    public const string SUN = "Sun";
 
     /// <summary>The authored levels in play order, by variant, rising in length and danger.</summary>
     public static readonly string[][] AuthoredLayouts =
@@ -45,9 +47,17 @@ public sealed class LevelTemplates
         var root = SceneObject.CreateTemplate(name);
         var info = root.AddComponent<LevelInfo>();
         var builder = root.AddComponent<LevelBuilder>();
-        var camera = BrickBuilder.Group(root, BrickSlots.MainCamera, cameraPosition);
-        camera.Transform.LocalEulerAngles = new Vector3(cameraPitch, 0f, 0f);
+        var cameraObject = BrickBuilder.Group(root, BrickSlots.MainCamera, cameraPosition);
+        cameraObject.Transform.LocalEulerAngles = new Vector3(cameraPitch, 0f, 0f);
+        cameraObject.Tag = Camera.MainCameraTag;
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.FarClipPlane = 400f;
         info.m_MainCamera = camera;
+        // Soft key light from above and behind the player's left shoulder.
+        var sun = BrickBuilder.Group(root, SUN);
+        sun.Transform.LocalEulerAngles = new Vector3(50f, 30f, 0f);
+        sun.AddComponent<Light>().Intensity = 1.1f;
         return (root, builder);
     }
 

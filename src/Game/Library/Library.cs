@@ -44,6 +44,10 @@ public class Library : SingletonComponent<Library>
     /// <summary>Cap on the size of one enemy swarm; a working game needs it above 0.</summary>
     public int m_LimitEnemiesAmount;
 
+    /// <summary>Materials that take the main colours of the level's colour set.</summary>
+    public Material[] m_MainMaterial = Array.Empty<Material>();
+    /// <summary>Materials that take the second colours.</summary>
+    public Material[] m_SecondMaterial = Array.Empty<Material>();
     public SceneObject? m_Menu;
     public SceneObject? m_MetaLevel;
     public SceneObject[] m_Levels = Array.Empty<SceneObject>();
@@ -84,6 +88,21 @@ public class Library : SingletonComponent<Library>
     {
         m_LehmerRandom.SetSeed(LEHEMER_SEED);
         m_RandomBiomeIndex = 0;
+    }
+
+    /// <summary>Puts the colour sets into the shared materials: albedo into "_Color", emission into "_EmissionColor".</summary>
+    public void ChangeColors(ColorAsset.Colors mainColors, ColorAsset.Colors secondColors)
+    {
+        foreach (var m in m_MainMaterial) SetMaterialColor(m, mainColors);
+        foreach (var m in m_SecondMaterial) SetMaterialColor(m, secondColors);
+    }
+
+    /// <summary>The same two properties the level manager writes for a colour set.</summary>
+    public static void SetMaterialColor(Material? material, ColorAsset.Colors colors)
+    {
+        if (material is null) return;
+        material.SetColor(ShaderProperty.Color, colors.m_Color);
+        material.SetColor(ShaderProperty.EmissionColor, colors.m_EmissionColor);
     }
 
     public OvumData? GetOvumDatas(OvumType ovumType)

@@ -1,4 +1,5 @@
 using Cellsurge.Engine;
+using Cellsurge.Engine.Rendering;
 using Cellsurge.Engine.Resources;
 using quorvane.KSW;
 using Tolvane.Programming.Math;
@@ -108,6 +109,24 @@ public class LibraryTests
         var missing = MakeLibrary("Nowhere");
         Assert.Equal(4f, missing.m_MoveLateralMultiplier);
         Assert.Contains("[Library] Settings resource 'Nowhere' not found: using the default tuning", log.Errors);
+    }
+
+    [Fact]
+    public void ChangeColorsRecoloursBothMaterialSets()
+    {
+        using var engine = new GameEngine();
+        var lib = MakeLibrary();
+        var main = new[] { new Material(ShaderNames.Lit), new Material(ShaderNames.Lit) };
+        var second = new Material(ShaderNames.Lit);
+        lib.m_MainMaterial = main;
+        lib.m_SecondMaterial = new[] { second };
+        var a = new ColorAsset.Colors(Color.Red, new Color(0.2f, 0.4f, 0.6f), new Color(0.1f, 0.1f, 0.1f));
+        var b = new ColorAsset.Colors(Color.Blue, new Color(0.9f, 0.8f, 0.7f), new Color(0.3f, 0.2f, 0.1f));
+        lib.ChangeColors(a, b);
+        Assert.All(main, m => Assert.Equal(a.m_Color, m.GetColor(ShaderProperty.Color)));
+        Assert.All(main, m => Assert.Equal(a.m_EmissionColor, m.GetColor(ShaderProperty.EmissionColor)));
+        Assert.Equal(b.m_Color, second.GetColor(ShaderProperty.Color));
+        Assert.Equal(b.m_EmissionColor, second.GetColor(ShaderProperty.EmissionColor));
     }
 
     [Fact]
