@@ -1,6 +1,6 @@
 using Tolvane.Programming.Math;
 
-namespace Tolvane.Tests.Math;
+namespace Tolvane.Tests.MathTests;
 
 public class LehmerRandomTests
 {

@@ -1,7 +1,7 @@
 using Tolvane.Programming.Math;
 using TRandom = Tolvane.Programming.Math.Random;
 
-namespace Tolvane.Tests.Math;
+namespace Tolvane.Tests.MathTests;
 
 public class RandomTests
 {
