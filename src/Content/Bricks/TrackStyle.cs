@@ -10,9 +10,9 @@ namespace Cellsurge.Content.Bricks;
 public sealed class TrackStyle
 {
     public Mesh UnitCube { get; } = MeshBuilder.Box(1f, 1f, 1f);
-    public Material Floor { get; } = Lit("Track Floor", "#F4F1EA");
-    public Material Rail { get; } = Lit("Track Rail", "#C9D3E0");
-    public Material Decor { get; } = Lit("Track Decor", "#A9BCD0");
+    public Material Floor { get; } = Lit("Track Floor", "#C2BCB0");
+    public Material Rail { get; } = Lit("Track Rail", "#8497B0");
+    public Material Decor { get; } = Lit("Track Decor", "#7F97B2");
     public Material LayerPiece { get; } = Lit("Multiplier Layer", "#FFD08A", "#3A2A10");
 
     static Material Lit(string name, string hex, string? emission = null)
