@@ -66,7 +66,12 @@ public class ContentCatalogueTests
                     break;
             }
             if (HazardTypes.Contains(brick.m_LevelBrickType))
-                Assert.True(t.Find(BrickSlots.Hazards)?.ChildCount >= 1, name);
+            {
+                var hazards = t.Find(BrickSlots.Hazards);
+                Assert.True(hazards?.ChildCount >= 1, name);
+                foreach (var slot in hazards!.Children)
+                    Assert.NotNull(slot.Find(BrickSlots.Model)?.SceneObject.GetComponent<Cellsurge.Engine.Rendering.MeshRenderer>()?.Mesh);
+            }
         }
     }
 
