@@ -67,6 +67,31 @@ public sealed class GameContent
         library.m_SettingsResource = GameLibrary.DEFAULT_SETTINGS_RESOURCE;
     }
 
+    /// <summary>
+    /// Creates the library object in the scene being built (or the active one), configured before it
+    /// wakes. Call <see cref="RegisterResources"/> on the engine first so its tuning is found.
+    /// </summary>
+    public GameLibrary AddLibrary(string name = "Library")
+    {
+        var so = new SceneObject(name);
+        so.SetActive(false);
+        var library = so.AddComponent<GameLibrary>();
+        ConfigureLibrary(library);
+        so.SetActive(true);
+        return library;
+    }
+
+    /// <summary>The level generator and creator, configured, on one new object under <paramref name="parent"/> (scene root when null).</summary>
+    public (LevelGenerator generator, LevelCreator creator) AddLevelSystems(Transform? parent = null, string name = "LevelSystems")
+    {
+        var so = parent is null ? new SceneObject(name) : new SceneObject(name, parent);
+        var generator = so.AddComponent<LevelGenerator>();
+        var creator = so.AddComponent<LevelCreator>();
+        ConfigureGenerator(generator);
+        ConfigureCreator(creator);
+        return (generator, creator);
+    }
+
     public void ConfigureGenerator(LevelGenerator generator) => generator.m_LevelBricks = Bricks.Entries.ToArray();
 
     public void ConfigureCreator(LevelCreator creator)
