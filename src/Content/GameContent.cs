@@ -36,9 +36,9 @@ public sealed class GameContent
     /// <param name="renderers">False builds the templates without renderers (tools that only read the layout).</param>
     public GameContent(BrickSlotFiller? filler = null, bool renderers = true)
     {
-        TrackStyle = renderers ? new TrackStyle() : null;
+        TrackStyle = renderers ? new TrackStyle(Materials) : null;
         Bricks = new BrickCatalogue(filler, TrackStyle);
-        Levels = new LevelTemplates(Bricks);
+        Levels = new LevelTemplates(Bricks, renderers ? Materials : null);
     }
 
     /// <summary>Text resources, then every template by name ("Brick/Start_Dock", "Level/Level_1", ...).</summary>

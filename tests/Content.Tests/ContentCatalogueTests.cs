@@ -112,6 +112,12 @@ public class ContentCatalogueTests
         Assert.Equal(LevelBrickType.Boss, content.Levels.AuthoredLevels[2].GetComponent<LevelBuilder>()!.LevelBricks[^2].m_LevelBrickType);
         foreach (var scene in new[] { content.Levels.Menu, content.Levels.MetaLevel, content.Levels.CreatureLevel })
             Assert.NotNull(scene.GetComponent<LevelInfo>()!.MainCamera);
+        // The reveal scene's renderers use the materials the library recolours.
+        var reveal = content.Levels.CreatureLevel.Transform;
+        var main = reveal.Find($"{BrickSlots.CreatureModel}/{BrickSlots.CreatureMain}")!.SceneObject.GetComponent<Cellsurge.Engine.Rendering.SkinnedMeshRenderer>()!;
+        Assert.Contains(main.SharedMaterial!, content.Materials.Main);
+        var ovumTop = reveal.Find($"{BrickSlots.Ovum}/{BrickSlots.OvumTop}")!.SceneObject.GetComponent<Cellsurge.Engine.Rendering.MeshRenderer>()!;
+        Assert.Contains(ovumTop.SharedMaterial!, content.Materials.Main);
     }
 
     sealed class RecordingFiller : BrickSlotFiller

@@ -65,6 +65,16 @@ public sealed class BrickBuilder
     /// <summary>A breakable piece of the end run: a box of <paramref name="size"/> (the runner adds its behaviour).</summary>
     public SceneObject AddLayerPiece(SceneObject layer, string name, Vector3 center, Vector3 size) => Dress(Box(layer, name, center, size), s => s.LayerPiece);
 
+    /// <summary>The two ovum halves under <paramref name="ovum"/>, with renderers whose meshes the ovum model sets.</summary>
+    public void AddOvumHalves(SceneObject ovum, float splitHeight)
+    {
+        var bottom = Group(ovum, BrickSlots.OvumBottom, Vector3.Zero);
+        var top = Group(ovum, BrickSlots.OvumTop, new Vector3(0f, splitHeight, 0f));
+        if (m_Style is null) return;
+        bottom.AddComponent<MeshRenderer>().SharedMaterial = m_Style.OvumBottom;
+        top.AddComponent<MeshRenderer>().SharedMaterial = m_Style.OvumTop;
+    }
+
     SceneObject Dress(SceneObject piece, Func<TrackStyle, Material> material)
     {
         if (m_Style is not null) m_Style.Dress(piece, material(m_Style));

@@ -43,6 +43,11 @@ public static class BrickSlots
     public const string OvumTop = "OvumTop";
     public const string OvumBottom = "OvumBottom";
 
+    /// <summary>Creature scene: the creature's object, with one skinned renderer per colour part.</summary>
+    public const string CreatureModel = "CreatureModel";
+    public const string CreatureMain = "Main";
+    public const string CreatureSecond = "Second";
+
     /// <summary>Every level template: the level's camera.</summary>
     public const string MainCamera = "MainCamera";
 

@@ -17,6 +17,15 @@ public sealed class TrackStyle
     /// <summary>White: the hazard models carry their colours in their vertices.</summary>
     public Material Hazard { get; } = Lit("Hazard", "#FFFFFF");
     public HazardModels Hazards { get; } = new();
+    /// <summary>The colour-set materials the ovum halves of the end brick use.</summary>
+    public Material OvumTop { get; }
+    public Material OvumBottom { get; }
+
+    public TrackStyle(LibraryAssets.LibraryMaterials? colourSet = null)
+    {
+        OvumTop = colourSet?.OvumTop ?? Lit("Ovum Top", "#FFFFFF");
+        OvumBottom = colourSet?.OvumBottom ?? Lit("Ovum Bottom", "#FFFFFF");
+    }
 
     static Material Lit(string name, string hex, string? emission = null)
     {
