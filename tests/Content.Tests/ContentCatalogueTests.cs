@@ -59,8 +59,10 @@ public class ContentCatalogueTests
                     Assert.NotNull(t.Find(BrickSlots.PlayerSpawn));
                     break;
                 case LevelBrickType.End:
-                    foreach (var trigger in new[] { BrickSlots.EndLevelBeginningTrigger, BrickSlots.FirstOvumLayerTrigger, BrickSlots.EnterOvumTrigger, BrickSlots.EndLevelEndingTrigger })
-                        Assert.NotNull(t.Find($"{BrickSlots.EndLevel}/{BrickSlots.Triggers}/{trigger}"));
+                    var triggerZ = new[] { BrickSlots.EndLevelBeginningTrigger, BrickSlots.FirstOvumLayerTrigger, BrickSlots.EnterOvumTrigger, BrickSlots.EndLevelEndingTrigger }
+                        .Select(n => t.Find($"{BrickSlots.EndLevel}/{BrickSlots.Triggers}/{n}")!.LocalPosition.Z).ToArray();
+                    Assert.Equal(triggerZ.OrderBy(z => z), triggerZ); // in track order
+                    Assert.True(triggerZ[1] < t.Find($"{BrickSlots.EndLevel}/{BrickSlots.MultiplierLayers}/{BrickSlots.LayerName(1)}")!.LocalPosition.Z);
                     Assert.NotNull(t.Find($"{BrickSlots.EndLevel}/{BrickSlots.MultiplierLayers}/{BrickSlots.LayerName(1)}/{BrickSlots.PieceName(0)}"));
                     Assert.NotNull(t.Find($"{BrickSlots.EndLevel}/{BrickSlots.Ovum}/{BrickSlots.OvumTop}"));
                     break;

@@ -30,7 +30,10 @@ public static class TrackBricks
         return b.Finish();
     }
 
-    /// <summary>Eight breakable layers worth x1..x8, then the ovum; the four stage triggers in track order.</summary>
+    /// <summary>
+    /// Eight breakable layers worth x1..x8, then the ovum. Stage triggers in track order: the run begins,
+    /// the first layer is reached (the swarm slows down), the swarm enters the ovum, the swarm reaches its end.
+    /// </summary>
     public static LevelBrick EndOvum(BrickSlotFiller f, TrackStyle? st)
     {
         float runStart = 4f;
@@ -51,7 +54,7 @@ public static class TrackBricks
                     new Vector3(pieceWidth * 0.95f, 1.5f, 0.8f));
             }
         }
-        BrickBuilder.Group(triggers, BrickSlots.FirstOvumLayerTrigger, new Vector3(0f, 0f, layersEnd + 1f));
+        BrickBuilder.Group(triggers, BrickSlots.FirstOvumLayerTrigger, new Vector3(0f, 0f, runStart));
         // The ovum is shown at twice the size of the reveal's: the swarm swims into it.
         var ovum = BrickBuilder.Group(end, BrickSlots.Ovum, new Vector3(0f, 0f, layersEnd + 12f));
         ovum.Transform.LocalScale = new Vector3(2f);
