@@ -87,7 +87,6 @@ public sealed class EventSystem
         var input = m_Engine.Input;
         if (input.PointerCount == 0 && m_Pointers.Count == 0) return;
 
-        m_UI.UpdateLayout();
         var pointers = input.Pointers;
         for (int i = 0; i < pointers.Count; i++)
         {

@@ -30,8 +30,8 @@ public abstract class Graphic : Component
 
     protected internal override void Awake() { _ = RectTransform; }
 
-    /// <summary>Preferred size for layout groups; the current rectangle size by default.</summary>
-    public virtual Vector2 PreferredSize => RectTransform.Rect.size;
+    /// <summary>Preferred size for layout groups; the object's own size (before any group resized it) by default.</summary>
+    public virtual Vector2 PreferredSize => RectTransform.UndrivenSize;
 
     /// <summary>Emits the geometry of this graphic through the context.</summary>
     protected internal abstract void OnDraw(UIDrawContext ctx);

@@ -7,7 +7,7 @@ namespace Cellsurge.Engine.UI;
 /// Places the active children of its object in a row or a column, from the top-left of its rectangle
 /// inside the padding, with spacing between them. Children are anchored at the top-left corner.
 /// With "control child size" the group sets the child's size along that axis to its preferred size
-/// (its layout element's, else its graphic's, else its current size), plus a share of the spare
+/// (its layout element's, else its graphic's, else its size from before any group resized it), plus a share of the spare
 /// space when "force expand" is on or the child has a flexible size. Without it the child keeps its
 /// size and "force expand" only spreads the children out.
 /// </summary>
@@ -111,7 +111,7 @@ public abstract class LayoutGroup : Component
         }
         var g = rt.SceneObject.GetComponent<Graphic>();
         if (g != null && g.Enabled) return Get(g.PreferredSize, axis);
-        return Get(rt.Rect.size, axis);
+        return Get(rt.UndrivenSize, axis);
     }
 
     static float Flexible(LayoutElement? le, int axis, bool controlled, bool expand)

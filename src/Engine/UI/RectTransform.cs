@@ -25,6 +25,10 @@ public sealed class RectTransform : Component
     Vector2 m_WrittenLocal;
     bool m_HasSynced;
 
+    // The size the object had before a layout group first placed it (its own preferred size then).
+    Vector2 m_UndrivenSize;
+    bool m_Driven;
+
     /// <summary>Extra scale around the pivot used for drawing and hit tests only (button press feedback).</summary>
     [NotCloned] internal float m_VisualScale = 1f;
 
@@ -113,6 +117,9 @@ public sealed class RectTransform : Component
 
     public void GetWorldCorners(Vector3[] corners) => GetWorldCorners(corners.AsSpan());
 
+    /// <summary>The size before any layout group resized the object (the current size when none did).</summary>
+    public Vector2 UndrivenSize => m_Driven ? m_UndrivenSize : Rect.size;
+
     /// <summary>Finds the rect transform of an object, or null.</summary>
     public static RectTransform? Of(SceneObject so) => so.GetComponent<RectTransform>();
 
@@ -198,6 +205,7 @@ public sealed class RectTransform : Component
     /// <summary>Placement by a layout group: anchors at the parent's top-left corner.</summary>
     internal void SetDrivenTopLeft(Vector2 topLeftOffset, Vector2 size)
     {
+        if (!m_Driven) { m_UndrivenSize = Rect.size; m_Driven = true; }
         Sync();
         m_AnchorMin = new Vector2(0f, 1f);
         m_AnchorMax = new Vector2(0f, 1f);

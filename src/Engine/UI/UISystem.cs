@@ -49,6 +49,8 @@ public sealed class UISystem
     internal void ProcessEvents()
     {
         m_ScreenSize = BackendScreen();
+        // Layout every frame, so game code sees arranged positions even when nothing is drawn.
+        if (m_Canvases.Count > 0) UpdateLayout();
         Events.Process();
     }
 
