@@ -31,7 +31,7 @@ public sealed class Text : Graphic
     [NotCloned] float m_CachedFont = -1f, m_CachedWidth = -1f, m_CachedHeight = -1f, m_CachedSpacing = -1f;
     [NotCloned] int m_CachedFlags = -1;
     [NotCloned] ITextMeasurer? m_CachedMeasurer;
-    [NotCloned] float m_UsedFontSize, m_LineHeight;
+    [NotCloned] float m_UsedFontSize, m_LineHeight, m_PreferredWidth;
 
     /// <summary>The label's text.</summary>
     public string Value { get => m_Text; set => m_Text = value ?? ""; }
@@ -58,17 +58,8 @@ public sealed class Text : Graphic
     {
         get
         {
-            var m = Measurer;
-            float w = 0f;
-            int start = 0;
-            for (int i = 0; i <= m_Text.Length; i++)
-                if (i == m_Text.Length || m_Text[i] == '\n')
-                {
-                    if (i > start) w = MathF.Max(w, m.Measure(m_Text.Substring(start, i - start), m_FontSize).X);
-                    start = i + 1;
-                }
             EnsureLayout();
-            return new Vector2(w, m_Lines.Count * m_LineHeight);
+            return new Vector2(m_PreferredWidth, m_Lines.Count * m_LineHeight);
         }
     }
 
@@ -77,7 +68,7 @@ public sealed class Text : Graphic
     internal void EnsureLayout(Vector2 size, ITextMeasurer measurer)
     {
         int flags = (int)m_HorizontalOverflow | ((int)m_VerticalOverflow << 1) | (m_BestFit ? 4 : 0) | (m_MinSize << 3) | (m_MaxSize << 16);
-        if (ReferenceEquals(m_CachedText, m_Text) && m_CachedFont == m_FontSize && m_CachedWidth == size.X && m_CachedHeight == size.Y &&
+        if (string.Equals(m_CachedText, m_Text, StringComparison.Ordinal) && m_CachedFont == m_FontSize && m_CachedWidth == size.X && m_CachedHeight == size.Y &&
             m_CachedFlags == flags && ReferenceEquals(m_CachedMeasurer, measurer) && m_CachedSpacing == m_LineSpacing) return;
         m_CachedText = m_Text; m_CachedFont = m_FontSize; m_CachedWidth = size.X; m_CachedHeight = size.Y;
         m_CachedFlags = flags; m_CachedMeasurer = measurer; m_CachedSpacing = m_LineSpacing;
@@ -94,6 +85,13 @@ public sealed class Text : Graphic
             fontSize = best;
         }
         m_UsedFontSize = fontSize;
+        // preferred width: the longest line without wrapping, at the set font size
+        var saved = m_HorizontalOverflow;
+        m_HorizontalOverflow = HorizontalWrapMode.Overflow;
+        Break(m_FontSize, 0f, measurer, m_Lines, m_Widths);
+        m_HorizontalOverflow = saved;
+        m_PreferredWidth = 0f;
+        foreach (var w in m_Widths) m_PreferredWidth = MathF.Max(m_PreferredWidth, w);
         Break(fontSize, size.X, measurer, m_Lines, m_Widths);
         m_LineHeight = measurer.Measure("Ag", fontSize).Y * m_LineSpacing;
         if (m_VerticalOverflow == VerticalWrapMode.Truncate && m_LineHeight > 0f)

@@ -236,6 +236,10 @@ public class DrawingTests
             t.Alignment = TextAnchor.MiddleCenter;
             t.SceneObject.AddComponent<Outline>();
         }
+        var column = UITestKit.Node(panel, "column", new Vector2(0, 300), new Vector2(400, 300));
+        var vlg = column.SceneObject.AddComponent<VerticalLayoutGroup>();
+        vlg.ChildControlWidth = true; vlg.ChildControlHeight = true;
+        for (int i = 0; i < 3; i++) new SceneObject("line", column.Transform).AddComponent<Text>().Value = "Line\n" + i;
         var bar = UITestKit.Image(panel, "bar", new Vector2(0, -400), new Vector2(600, 50));
         bar.Type = ImageType.Filled; bar.FillMethod = FillMethod.Radial360; bar.FillAmount = 0.6f;
         var painter = new CountingPainter();

@@ -94,3 +94,29 @@ public class RaycastTests
         Assert.Equal("overlay", Names(kit.Events.RaycastAll(UITestKit.Screen(new Vector2(0, -300))))[0]);
     }
 }
+
+public class WorldSpaceCanvasTests
+{
+    [Fact]
+    public void WorldSpaceButtons_AreHitWhereThePainterProjectedThem()
+    {
+        using var kit = new UITestKit();
+        var canvas = kit.Canvas("start", scaler: false);
+        canvas.RenderMode = RenderMode.WorldSpace;
+        canvas.RectTransform.SizeDelta = new Vector2(200, 100);
+        canvas.Transform.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
+        canvas.Transform.Position = new Vector3(2, 1, 0);
+        var button = new SceneObject("play", canvas.Transform).AddComponent<Image>();
+        button.RectTransform.Stretch();
+        int clicks = 0;
+        button.SceneObject.AddComponent<Button>().OnClick.AddListener(() => clicks++);
+        var at = new Vector2(540 + 200, 960 + 100); // the test painter puts 100 px per unit around the screen centre
+
+        Assert.Empty(kit.Events.RaycastAll(at)); // no camera has projected it yet
+        kit.Render();
+        Assert.Equal("play", kit.Events.RaycastAll(at)[0].SceneObject.Name);
+        Assert.Empty(kit.Events.RaycastAll(at + new Vector2(150, 0)));
+        kit.Tap(at);
+        Assert.Equal(1, clicks);
+    }
+}
