@@ -73,6 +73,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 
     public void OnPointerDown(PointerEventData e)
     {
+        if (e.IsSecondaryButton) return;
         m_PointerDown = true; m_PressPointer = e.PointerId;
         ApplyState(0f, instant: false);
     }
@@ -89,7 +90,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 
     public void OnPointerClick(PointerEventData e)
     {
-        if (!IsActiveAndEnabled || !IsInteractable()) return;
+        if (e.IsSecondaryButton || !IsActiveAndEnabled || !IsInteractable()) return;
         m_OnClick.Invoke();
     }
 

@@ -13,6 +13,7 @@ public abstract class Graphic : Component
     bool m_RaycastTarget = true;
     float m_RendererAlpha = 1f;
     [NotCloned] internal Color m_Tint = Color.White;
+    [NotCloned] internal bool m_DrawFailed;
 
     public Color Color { get => m_Color; set => m_Color = value; }
     public bool RaycastTarget { get => m_RaycastTarget; set => m_RaycastTarget = value; }

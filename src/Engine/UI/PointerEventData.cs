@@ -8,6 +8,8 @@ public sealed class PointerEventData
     internal readonly List<SceneObject> m_Hovered = new();
 
     public int PointerId { get; internal set; }
+    /// <summary>True for the right mouse button (pointer 1), which does not click buttons.</summary>
+    public bool IsSecondaryButton => PointerId == 1;
     public Vector2 Position { get; internal set; }
     public Vector2 Delta { get; internal set; }
     public Vector2 PressPosition { get; internal set; }

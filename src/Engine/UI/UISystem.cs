@@ -151,6 +151,9 @@ public sealed class UISystem
                 rt.Sync(parentRect);
                 rect = rt.ComputeRect(parentRect);
                 world = so.Transform.LocalToWorldMatrix;
+                var centre = projector.WorldToScreen(Vector3.Transform(new Vector3(rect.center, 0f), world));
+                if (!(centre.Z > 0f)) continue; // behind the camera
+
             }
             else
             {
@@ -173,6 +176,7 @@ public sealed class UISystem
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
+            if (c is Canvas && !c.Enabled) return; // a switched-off inner canvas hides its subtree
             if (!c.Enabled || !c.IsAlive) continue;
             switch (c)
             {
@@ -260,13 +264,24 @@ public sealed class UISystem
                 m_Ctx.m_Offset = Vector2.Zero;
                 var off = m_Ctx.ToScreen(centre + sh.CopyOffset(k)) - origin;
                 m_Ctx.m_Offset = off;
-                g.OnDraw(m_Ctx);
+                SafeDraw(g);
             }
         }
         m_Ctx.m_Offset = Vector2.Zero;
         m_Ctx.IsEffectPass = false;
         m_Ctx.Color = col;
-        g.OnDraw(m_Ctx);
+        SafeDraw(g);
+    }
+
+    void SafeDraw(Graphic g)
+    {
+        if (g.m_DrawFailed) return;
+        try { g.OnDraw(m_Ctx); }
+        catch (Exception ex)
+        {
+            g.m_DrawFailed = true;
+            Log.Error($"[UI] Drawing '{g.Name}' ({g.GetType().Name}) failed and it is no longer drawn: {ex}");
+        }
     }
 
     // ---- canvas order ----

@@ -261,3 +261,37 @@ public class DrawingTests
         Assert.True(painter.Calls > 0);
     }
 }
+
+public class DrawingRobustnessTests
+{
+    sealed class Broken : Graphic
+    {
+        protected override void OnDraw(UIDrawContext ctx) => throw new InvalidOperationException("bad mesh");
+    }
+
+    [Fact]
+    public void FailingGraphic_IsLoggedOnceAndSkipped_HiddenInnerCanvasAndCameraBackSideDrawNothing()
+    {
+        using var kit = new UITestKit();
+        var canvas = kit.Canvas();
+        new SceneObject("broken", canvas.Transform).AddComponent<Broken>().RaycastTarget = false;
+        var inner = UITestKit.Node(canvas, "inner", Vector2.Zero, new Vector2(100, 100));
+        var innerCanvas = inner.SceneObject.AddComponent<Canvas>();
+        UITestKit.Image(inner, "innerImage", Vector2.Zero, new Vector2(50, 50));
+        UITestKit.Image(canvas, "fine", Vector2.Zero, new Vector2(10, 10));
+        var world = kit.Canvas("world", scaler: false);
+        world.RenderMode = RenderMode.WorldSpace;
+        world.Transform.Position = new Vector3(0, 0, 20); // the test painter's camera looks from z = 10 towards -z
+        UITestKit.Image(world, "behind", Vector2.Zero, new Vector2(1, 1));
+
+        using var log = Log.Capture();
+        kit.Render();
+        kit.Render();
+        Assert.Single(log.Errors, e => e.Contains("bad mesh"));
+        Assert.Equal(2, kit.Painter.Quads.Count); // inner image and "fine"
+        innerCanvas.Enabled = false;
+        kit.Render();
+        Assert.Single(kit.Painter.Quads);
+        Assert.Equal(new[] { "fine" }, kit.Events.RaycastAll(UITestKit.Screen(Vector2.Zero)).Select(h => h.SceneObject.Name).ToArray());
+    }
+}
