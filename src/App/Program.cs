@@ -2,5 +2,17 @@ namespace Cellsurge.App;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        AppOptions options;
+        try { options = AppOptions.Parse(args); }
+        catch (ArgumentException ex)
+        {
+            Console.Error.WriteLine("Cellsurge: " + ex.Message);
+            Console.Error.WriteLine(AppOptions.Usage);
+            return 2;
+        }
+        if (options.Help) { Console.WriteLine(AppOptions.Usage); return 0; }
+        return new GameHost(options, Console.Out).Run();
+    }
 }

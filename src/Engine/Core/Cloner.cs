@@ -127,6 +127,7 @@ internal static class Cloner
                 result = map.TryGetValue(eo, out var mapped) ? mapped : eo;
                 return true;
             case Delegate: return false;
+            case Tweening.ITweenWait: return false; // a running tween belongs to the original only
         }
         var t = v.GetType();
         if (t.IsPrimitive || t.IsEnum) return true;

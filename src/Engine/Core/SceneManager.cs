@@ -231,10 +231,13 @@ public sealed class SceneManager
     internal void Walk(List<SceneObject> into)
     {
         into.Clear();
-        foreach (var s in AllScenes())
+        // Indexed loops: this runs twice a frame and must not allocate.
+        for (int i = -1; i < m_Loaded.Count; i++)
         {
+            var s = i < 0 ? Persistent : m_Loaded[i];
             if (!s.IsRunning) continue;
-            foreach (var root in s.m_Roots) WalkObj(root, into);
+            var roots = s.m_Roots;
+            for (int r = 0; r < roots.Count; r++) WalkObj(roots[r], into);
         }
     }
 

@@ -34,7 +34,8 @@ public sealed class DelayedCalls
     {
         if (m_Entries.Count == 0) return;
         var t = m_Engine.Time;
-        var due = new List<Entry>();
+        var due = m_Due;
+        due.Clear();
         foreach (var e in m_Entries)
         {
             if (e.Cancelled) continue;
@@ -49,5 +50,8 @@ public sealed class DelayedCalls
             try { e.Action(); }
             catch (Exception ex) { Log.Error($"Exception in delayed call: {ex}"); }
         }
+        due.Clear();
     }
+
+    readonly List<Entry> m_Due = new();
 }

@@ -1,0 +1,10 @@
+using BenchmarkDotNet.Running;
+using Cellsurge.Bench;
+
+if (args.Contains("--quick"))
+{
+    QuickContacts.Run(Console.Out);
+    return 0;
+}
+BenchmarkSwitcher.FromAssembly(typeof(ContactsBenchmark).Assembly).Run(args);
+return 0;

@@ -1,0 +1,87 @@
+using System.Globalization;
+
+namespace Cellsurge.App;
+
+/// <summary>The command line of the game.</summary>
+public sealed class AppOptions
+{
+    public bool Headless;
+    public int? Frames;
+    public bool Autoplay;
+    public int? Levels;
+    public string? DataDir;
+    public float FixedDt = 1f / 60f;
+    public int? Seed;
+    public string? ReportPath;
+    public string? ScreenshotDir;
+    public int? DumpLevel;
+    public bool Help;
+
+    public const string Usage =
+        "Usage: Cellsurge [options]\n" +
+        "  --headless            no window; fixed frame time; no sound device\n" +
+        "  --frames N            stop after N frames\n" +
+        "  --autoplay            a built-in player steers, picks and presses continue\n" +
+        "  --levels N            with --autoplay, stop after N runner levels have ended\n" +
+        "  --data-dir DIR        where the settings store and logs live\n" +
+        "  --fixed-dt S          frame time of the headless clock (default 1/60)\n" +
+        "  --seed N              seed of the engine's random source, for repeatable runs\n" +
+        "  --report FILE         JSON report written at exit\n" +
+        "  --screenshot-dir DIR  window mode: a PNG at every state change (NNN-STATE.png)\n" +
+        "  --dump-level N        print level N's bricks as JSON lines and exit\n" +
+        "  --help                this text";
+
+    /// <summary>Parses <paramref name="args"/>; throws <see cref="ArgumentException"/> with a readable message on bad input.</summary>
+    public static AppOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new AppOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string Next()
+            {
+                if (i + 1 >= args.Count) throw new ArgumentException($"{a} needs a value");
+                return args[++i];
+            }
+            int NextInt(int min)
+            {
+                var s = Next();
+                if (!int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) || v < min)
+                    throw new ArgumentException($"{a} expects a whole number >= {min}, got '{s}'");
+                return v;
+            }
+            switch (a)
+            {
+                case "--headless": o.Headless = true; break;
+                case "--frames": o.Frames = NextInt(0); break;
+                case "--autoplay": o.Autoplay = true; break;
+                case "--levels": o.Levels = NextInt(1); break;
+                case "--data-dir": o.DataDir = Next(); break;
+                case "--fixed-dt":
+                {
+                    var s = Next();
+                    if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var dt) || !(dt > 0f) || dt > 1f)
+                        throw new ArgumentException($"--fixed-dt expects seconds in (0, 1], got '{s}'");
+                    o.FixedDt = dt;
+                    break;
+                }
+                case "--seed": o.Seed = NextInt(int.MinValue); break;
+                case "--report": o.ReportPath = Next(); break;
+                case "--screenshot-dir": o.ScreenshotDir = Next(); break;
+                case "--dump-level": o.DumpLevel = NextInt(0); break;
+                case "--help": case "-h": o.Help = true; break;
+                default: throw new ArgumentException($"unknown option '{a}'");
+            }
+        }
+        return o;
+    }
+
+    /// <summary>The per-user data directory unless <see cref="DataDir"/> overrides it.</summary>
+    public string ResolveDataDir()
+    {
+        if (!string.IsNullOrWhiteSpace(DataDir)) return Path.GetFullPath(DataDir);
+        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+        if (string.IsNullOrEmpty(root)) root = Path.Combine(Path.GetTempPath(), "cellsurge-user");
+        return Path.Combine(root, "Cellsurge");
+    }
+}

@@ -1,0 +1,79 @@
+using Cellsurge.Engine;
+using Cellsurge.Engine.Platform;
+
+namespace Cellsurge.App;
+
+/// <summary>Runs the game: one engine, one backend, frames until the end condition, then the report.</summary>
+public sealed class GameHost
+{
+    readonly AppOptions m_Options;
+    readonly TextWriter m_Out;
+
+    public RunReport Report { get; } = new();
+    public GameEngine? Engine { get; private set; }
+
+    public GameHost(AppOptions options, TextWriter output)
+    {
+        m_Options = options;
+        m_Out = output;
+    }
+
+    /// <summary>Runs to the end and returns the exit code.</summary>
+    public int Run()
+    {
+        string dataDir = m_Options.ResolveDataDir();
+        Directory.CreateDirectory(dataDir);
+        Log.ResetCounts();
+        var console = new ConsoleSink { MinLevel = LogLevel.Warning };
+        Log.AddSink(console);
+        FileSink? file = null;
+        try { file = new FileSink(Path.Combine(dataDir, "cellsurge.log")); Log.AddSink(file); }
+        catch (Exception ex) { Log.Warning($"[App] No log file in {dataDir}: {ex.Message}"); }
+
+        int exit = 0;
+        try
+        {
+            if (m_Options.Seed is int seed) RandomSource.Seed(seed);
+            IPlatformBackend backend = BackendFactory.Create(m_Options, dataDir);
+            using var engine = new GameEngine(backend);
+            Engine = engine;
+            engine.Prefs = StoreFactory.Open(dataDir);
+            var session = GameSetup.Start(engine, m_Options, dataDir);
+
+            int frames = 0;
+            while (true)
+            {
+                if (m_Options.Frames is int max && frames >= max) break;
+                if (engine.QuitRequested || backend.CloseRequested) break;
+                if (session.Finished) break;
+                float dt = backend.IsHeadless ? m_Options.FixedDt : BackendFactory.FrameTime(backend, m_Options.FixedDt);
+                engine.Step(dt);
+                frames++;
+                Report.FrameMs.Add(engine.LastFrameMs);
+            }
+            Report.Frames = frames;
+            engine.RaiseQuit();
+            session.Fill(Report);
+            backend.Detach(engine);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"[App] The run stopped on an exception: {ex}");
+            exit = 1;
+        }
+        finally
+        {
+            Report.Errors = Log.ErrorCount;
+            Report.Warnings = Log.WarningCount;
+            if (m_Options.ReportPath is { } path)
+            {
+                try { Report.WriteTo(path); }
+                catch (Exception ex) { Log.Error($"[App] Could not write the report to {path}: {ex.Message}"); exit = exit == 0 ? 1 : exit; }
+            }
+            Log.RemoveSink(console);
+            if (file is not null) { Log.RemoveSink(file); file.Dispose(); }
+        }
+        m_Out.WriteLine($"frames={Report.Frames} states={Report.States.Count} errors={Log.ErrorCount}");
+        return exit;
+    }
+}

@@ -1,0 +1,36 @@
+using Cellsurge.Content.Scenes;
+using Cellsurge.Engine;
+using quorvane.KSW;
+
+namespace Cellsurge.App;
+
+/// <summary>A running game: decides when the run is over and fills the report.</summary>
+public interface IGameSession
+{
+    bool Finished { get; }
+    void Fill(RunReport report);
+}
+
+/// <summary>Loads the game scene and connects the report to the game's run recorder.</summary>
+public static class GameSetup
+{
+    public static IGameSession Start(GameEngine engine, AppOptions options, string dataDir)
+    {
+        _ = options; _ = dataDir;
+        GameScene.Register(engine.Scenes);
+        engine.Scenes.LoadSceneImmediate(GameScene.NAME);
+        return new GameSession();
+    }
+
+    sealed class GameSession : IGameSession
+    {
+        public bool Finished => false;
+        public void Fill(RunReport report)
+        {
+            var run = RunRecorder.Instance;
+            report.States.AddRange(run.States);
+            foreach (var h in run.Haptics) report.Haptics.Add(new RunReport.HapticRecord(h.Frame, h.KindName));
+            foreach (var a in run.Analytics) report.Analytics.Add(new RunReport.AnalyticsRecord(a.Service, a.Name, a.Data!));
+        }
+    }
+}

@@ -1,0 +1,82 @@
+using Cellsurge.Engine;
+using quorvane.KSW;
+using Tolvane.GameTemplate;
+using Tolvane.Vibration;
+
+namespace Cellsurge.Content.Scenes;
+
+/// <summary>
+/// Builds the game scene: the state manager, the game manager with its game type, the vibration
+/// manager and the run recorder. The managers wake together once the build is over, in the
+/// order created here; the game manager's start enters the first state on the first frame.
+/// </summary>
+public static class GameScene
+{
+    public const string NAME = "Game";
+    public const string GAME_TYPE_NAME = "Cellsurge";
+
+    /// <summary>Registers the builder under <see cref="NAME"/>.</summary>
+    public static void Register(SceneManager scenes) => scenes.Register(NAME, Build);
+
+    public static void Build(Scene scene)
+    {
+        _ = scene; // new root objects go into the scene being built
+
+        var stateObject = new SceneObject("StateManager");
+        var stateManager = stateObject.AddComponent<StateManager>();
+        RunRecorder.Instance.Watch(stateManager);
+
+        new SceneObject("VibrationManager").AddComponent<VibrationManager>();
+
+        // Audio: the audio manager's object goes here, and its switch is plugged into
+        // Tolvane.Settings.SoundSwitch.Apply so the stored sound setting reaches it on wake.
+        // Library, level manager, camera rig and interface manager are added here as well,
+        // before the game manager, so they are found when it wakes.
+        new SceneObject("RunnerPlaceholder").AddComponent<RunnerPlaceholder>();
+
+        // Created inactive so its game type is set before it wakes, whether the scene is being
+        // built or already running.
+        var managerObject = new SceneObject("GameManager");
+        managerObject.SetActive(false);
+        var manager = managerObject.AddComponent<GameManager>();
+        manager.gameType = CreateGameType();
+        managerObject.SetActive(true);
+    }
+
+    static GameType CreateGameType()
+    {
+        var played = new[] { State.MENU, State.INGAME_META, State.INGAME_RUNNER, State.WIN, State.PARTIAL_WIN, State.LOSE, State.SETTINGS };
+        return new GameType
+        {
+            m_name = GAME_TYPE_NAME,
+            availableState = played.Select(s => new StateTemplate { state = s }).ToArray(),
+        };
+    }
+
+    /// <summary>Stands in for the runner level until level content exists: says which level the runner entered.</summary>
+    public sealed class RunnerPlaceholder : Component
+    {
+        StateManager? m_StateManager;
+
+        /// <summary>The level index of the last runner state entered, or -1.</summary>
+        public int ShownLevel { get; private set; } = -1;
+
+        protected override void Awake()
+        {
+            m_StateManager = StateManager.Instance;
+            if (m_StateManager != null) m_StateManager.UpdateStateChange += OnStateChanged;
+        }
+
+        protected override void OnDestroy()
+        {
+            if (m_StateManager != null) m_StateManager.UpdateStateChange -= OnStateChanged;
+        }
+
+        void OnStateChanged(State state)
+        {
+            if (state != State.INGAME_RUNNER) return;
+            ShownLevel = GameManager.Instance?.data?.level ?? 0;
+            Log.Info($"[GameScene] Runner level {ShownLevel + 1} (placeholder: no level content yet)");
+        }
+    }
+}

@@ -1,0 +1,232 @@
+using System.Diagnostics;
+using System.Numerics;
+using Cellsurge.Engine.Platform;
+using Cellsurge.Engine.Rendering;
+using Rl = Raylib_cs;
+
+namespace Cellsurge.Engine.Raylib;
+
+/// <summary>
+/// The window backend: a resizable portrait window drawn through raylib, mouse and keyboard input,
+/// focus and close events, the scene's cameras and the UI. F11 toggles fullscreen, F9 saves a
+/// screenshot into the data directory (F12 is raylib's own and writes into the working directory).
+/// Check <see cref="CanOpenWindow"/> first: without a display raylib crashes the process.
+/// </summary>
+public sealed class RaylibBackend : IPlatformBackend, IDisposable
+{
+    readonly RaylibBackendOptions m_Options;
+    readonly RaylibInput m_Input = new();
+    readonly List<string> m_PendingShots = new();
+    readonly Stopwatch m_Clock = new();
+    ResourceCache? m_Cache;
+    SceneRenderer? m_Scene;
+    UiFont? m_Font;
+    RaylibUIPainter? m_Painter;
+    GameEngine? m_Engine;
+    bool m_Open, m_Focused = true, m_QuitRaised;
+    int m_Width, m_Height;
+    float m_Dpi = 96f;
+
+    public RaylibBackend(RaylibBackendOptions? options = null)
+    {
+        m_Options = options ?? new RaylibBackendOptions();
+        if (!CanOpenWindow(out var reason)) throw new InvalidOperationException(reason);
+        m_Width = m_Options.Width; m_Height = m_Options.Height;
+    }
+
+    /// <summary>True when a window can be opened; otherwise <paramref name="reason"/> says why not.</summary>
+    public static bool CanOpenWindow(out string reason)
+    {
+        reason = "";
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(display))
+        {
+            // a local display ":N" needs its X socket; a remote "host:N" is taken on trust
+            if (display.StartsWith(':'))
+            {
+                var num = display[1..].Split('.')[0];
+                if (int.TryParse(num, out _) && !File.Exists($"/tmp/.X11-unix/X{num}"))
+                {
+                    reason = $"No X server answers on DISPLAY={display} (no /tmp/.X11-unix/X{num}); run under xvfb-run or use --headless";
+                    return false;
+                }
+            }
+            return true;
+        }
+        if (!string.IsNullOrEmpty(wayland)) return true;
+        reason = "No display: neither DISPLAY nor WAYLAND_DISPLAY is set; run under xvfb-run or use --headless";
+        return false;
+    }
+
+    public bool IsHeadless => false;
+    public int ScreenWidth => m_Width;
+    public int ScreenHeight => m_Height;
+    public float Dpi => m_Dpi;
+    public bool CloseRequested { get; private set; }
+
+    /// <summary>Draw calls and triangles of the last frame (scene only).</summary>
+    public int LastDrawCalls => m_Scene?.LastDrawCalls ?? 0;
+    public int LastTriangles => m_Scene?.LastTriangles ?? 0;
+
+    /// <summary>Folder of F9 screenshots.</summary>
+    public string ScreenshotDirectory => Path.Combine(m_Options.DataDirectory ?? Directory.GetCurrentDirectory(), "screenshots");
+
+    /// <summary>Raised with the absolute path after a screenshot was written.</summary>
+    public event Action<string>? ScreenshotSaved;
+
+    public double RealTimeSeconds(float unscaledTime) => m_Open ? Rl.Raylib.GetTime() : m_Clock.Elapsed.TotalSeconds;
+
+    public void Attach(GameEngine engine)
+    {
+        if (m_Open) throw new InvalidOperationException("The window backend serves one engine");
+        m_Engine = engine;
+        var flags = (Rl.ConfigFlags)0;
+        if (m_Options.Resizable) flags |= Rl.ConfigFlags.ResizableWindow;
+        if (m_Options.Hidden) flags |= Rl.ConfigFlags.HiddenWindow;
+        if (m_Options.Msaa) flags |= Rl.ConfigFlags.Msaa4xHint;
+        Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
+        Rl.Raylib.SetConfigFlags(flags);
+        Rl.Raylib.InitWindow(m_Options.Width, m_Options.Height, m_Options.Title);
+        if (!Rl.Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no OpenGL 3.3 context)");
+        m_Open = true;
+        m_Clock.Start();
+        Rl.Raylib.SetWindowMinSize(180, 320);
+        Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null); // Escape belongs to the game (back)
+        if (m_Options.TargetFps > 0) Rl.Raylib.SetTargetFPS(m_Options.TargetFps);
+        m_Cache = new ResourceCache();
+        m_Scene = new SceneRenderer(m_Cache);
+        m_Font = new UiFont(m_Options.FontPath);
+        m_Painter = new RaylibUIPainter(m_Font, m_Cache, () => m_Scene?.LastCamera);
+        engine.UI.TextMeasurer = new FontTextMeasurer(m_Font);
+        ReadWindow();
+    }
+
+    public void Detach(GameEngine engine)
+    {
+        if (!m_Open) return;
+        if (engine.UI.TextMeasurer is FontTextMeasurer) engine.UI.TextMeasurer = null;
+        m_Scene?.Dispose();
+        m_Cache?.Dispose();
+        m_Font?.Dispose();
+        Rl.Raylib.CloseWindow();
+        m_Open = false;
+        m_Engine = null;
+    }
+
+    public void Dispose() { if (m_Engine != null) Detach(m_Engine); }
+
+    void ReadWindow()
+    {
+        m_Width = Math.Max(1, Rl.Raylib.GetScreenWidth());
+        m_Height = Math.Max(1, Rl.Raylib.GetScreenHeight());
+        var scale = Rl.Raylib.GetWindowScaleDPI();
+        m_Dpi = float.IsFinite(scale.X) && scale.X > 0f ? scale.X * 96f : 96f;
+    }
+
+    public void BeginFrame(GameEngine engine)
+    {
+        if (!m_Open) return;
+        ReadWindow();
+        if (Rl.Raylib.WindowShouldClose() && !m_QuitRaised)
+        {
+            m_QuitRaised = true;
+            CloseRequested = true;
+            engine.RaiseQuit();
+        }
+        bool focused = Rl.Raylib.IsWindowFocused();
+        if (focused != m_Focused)
+        {
+            m_Focused = focused;
+            engine.RaiseFocus(focused);
+            engine.RaisePause(!focused);
+        }
+        if (Rl.Raylib.IsKeyPressed(Rl.KeyboardKey.F11)) Rl.Raylib.ToggleFullscreen();
+        if (Rl.Raylib.IsKeyPressed(Rl.KeyboardKey.F9))
+            SaveScreenshot(Path.Combine(ScreenshotDirectory, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+        m_Input.Report(engine.Input, m_Height);
+    }
+
+    public void Render(GameEngine engine)
+    {
+        if (!m_Open || m_Scene == null || m_Painter == null) return;
+        Rl.Raylib.BeginDrawing();
+        m_Scene.Render(engine);
+        // UI: raylib's y-down 2D pixels
+        Rl.Rlgl.SetMatrixProjection(Ortho2D(m_Width, m_Height));
+        Rl.Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        m_Painter.BeginFrame(m_Width, m_Height);
+        try { engine.UI.Render(m_Painter); }
+        catch (Exception ex) { Log.Error($"[Render] UI drawing failed: {ex}"); }
+        m_Painter.EndFrame();
+        WritePendingScreenshots();
+        Rl.Raylib.EndDrawing();
+    }
+
+    public void EndFrame(GameEngine engine) => m_Cache?.Sweep();
+
+    /// <summary>
+    /// Saves the next drawn frame (this frame when called before drawing) as a PNG at
+    /// <paramref name="path"/>, creating its folder. Callers name the file.
+    /// </summary>
+    public void SaveScreenshot(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path)) { Log.Error("[Render] Screenshot path is empty"); return; }
+        m_PendingShots.Add(Path.GetFullPath(path));
+    }
+
+    void WritePendingScreenshots()
+    {
+        if (m_PendingShots.Count == 0) return;
+        Rl.Rlgl.DrawRenderBatchActive();
+        var img = Rl.Raylib.LoadImageFromScreen();
+        try
+        {
+            foreach (var path in m_PendingShots)
+            {
+                try
+                {
+                    var dir = Path.GetDirectoryName(path);
+                    if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                    if (Rl.Raylib.ExportImage(img, path)) ScreenshotSaved?.Invoke(path);
+                    else Log.Error($"[Render] Could not write the screenshot '{path}'");
+                }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+                {
+                    Log.Error($"[Render] Could not write the screenshot '{path}': {ex.Message}");
+                }
+            }
+        }
+        finally
+        {
+            Rl.Raylib.UnloadImage(img);
+            m_PendingShots.Clear();
+        }
+    }
+
+    /// <summary>
+    /// Runs the engine until the window closes, the engine quits or <paramref name="maxFrames"/> frames
+    /// have run (negative: no limit). Frame time is measured and capped at 0.1 s.
+    /// </summary>
+    public void Run(GameEngine engine, int maxFrames = -1)
+    {
+        var sw = Stopwatch.StartNew();
+        double last = 0;
+        for (int f = 0; maxFrames < 0 || f < maxFrames; f++)
+        {
+            if (CloseRequested || engine.HasQuit) break;
+            double now = sw.Elapsed.TotalSeconds;
+            float dt = f == 0 ? 1f / Math.Max(1, m_Options.TargetFps > 0 ? m_Options.TargetFps : 60) : (float)Math.Min(0.1, now - last);
+            last = now;
+            engine.Step(dt);
+        }
+    }
+
+    /// <summary>An OpenGL orthographic projection for y-down pixels, in raylib's matrix layout.</summary>
+    static Matrix4x4 Ortho2D(int w, int h) => new(
+        2f / w, 0, 0, -1f,
+        0, -2f / h, 0, 1f,
+        0, 0, -2f, -1f,
+        0, 0, 0, 1f);
+}

@@ -1,0 +1,35 @@
+using EMesh = Cellsurge.Engine.Rendering.Mesh;
+using ETexture = Cellsurge.Engine.Rendering.Texture2D;
+
+namespace Cellsurge.Engine.Raylib;
+
+/// <summary>GPU copies of engine meshes and textures; copies whose source was collected are freed every few seconds.</summary>
+internal sealed class ResourceCache : IDisposable
+{
+    readonly List<GpuMesh> m_Meshes = new();
+    readonly List<GpuTexture> m_Textures = new();
+    int m_Frames;
+
+    public int MeshCount => m_Meshes.Count;
+    public int TextureCount => m_Textures.Count;
+
+    public GpuMesh Mesh(EMesh mesh) => GpuMesh.Get(mesh, m_Meshes);
+    public GpuTexture Texture(ETexture tex) => GpuTexture.Get(tex, m_Textures);
+
+    /// <summary>Call once per frame.</summary>
+    public void Sweep()
+    {
+        if (++m_Frames % 300 != 0) return;
+        for (int i = m_Meshes.Count - 1; i >= 0; i--)
+            if (!m_Meshes[i].Source.TryGetTarget(out _)) { m_Meshes[i].Dispose(); m_Meshes.RemoveAt(i); }
+        for (int i = m_Textures.Count - 1; i >= 0; i--)
+            if (!m_Textures[i].Source.TryGetTarget(out _)) { m_Textures[i].Dispose(); m_Textures.RemoveAt(i); }
+    }
+
+    public void Dispose()
+    {
+        foreach (var m in m_Meshes) m.Dispose();
+        foreach (var t in m_Textures) t.Dispose();
+        m_Meshes.Clear(); m_Textures.Clear();
+    }
+}

@@ -1,0 +1,177 @@
+using System.Numerics;
+using Cellsurge.Engine.Rendering;
+using Rl = Raylib_cs;
+
+namespace Cellsurge.Engine.Raylib;
+
+/// <summary>
+/// Draws the cameras of a render world: opaque batches (instanced when they hold several renderers),
+/// particles as camera-facing quads, then transparent renderers back to front without depth writes.
+/// Triangles are wound clockwise seen from the front in the engine's left-handed space, which OpenGL
+/// calls back faces, so culling removes OpenGL's front faces.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    const int CullFront = 0, CullBack = 1;
+
+    readonly MeshShader m_Single;
+    readonly MeshShader m_Instanced;
+    readonly ResourceCache m_Cache;
+    readonly RenderList m_List = new();
+    readonly List<Camera> m_Cameras = new();
+    readonly ParticleRenderer m_Particles;
+    Matrix4x4[] m_Transforms = new Matrix4x4[256];
+    readonly HashSet<string> m_UnknownShaders = new();
+
+    public int LastDrawCalls { get; private set; }
+    public int LastTriangles { get; private set; }
+
+    public SceneRenderer(ResourceCache cache)
+    {
+        m_Cache = cache;
+        m_Single = new MeshShader(false);
+        m_Instanced = new MeshShader(true);
+        if (!m_Single.IsValid || !m_Instanced.IsValid) Log.Error("[Render] The mesh shaders failed to compile; meshes draw with raylib's default shader");
+        m_Particles = new ParticleRenderer(cache);
+    }
+
+    /// <summary>The camera whose matrices were used last (for the UI's world-to-screen projection).</summary>
+    public Camera? LastCamera { get; private set; }
+
+    public void Render(GameEngine engine)
+    {
+        var world = RenderWorld.Of(engine);
+        RenderList.ResetVisibility(world);
+        world.GetCamerasByDepth(m_Cameras);
+        LastDrawCalls = 0; LastTriangles = 0;
+        LastCamera = null;
+        bool any = false;
+        foreach (var cam in m_Cameras)
+        {
+            if (!cam.IsActiveAndEnabled || cam.TargetTexture != null) continue;
+            DrawCamera(engine, world, cam, !any);
+            any = true;
+            LastCamera = cam;
+        }
+        if (!any) Rl.Raylib.ClearBackground(new Rl.Color(30, 30, 36, 255));
+        m_Cameras.Clear();
+        // back to raylib's 2D state
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.DisableDepthTest();
+        Rl.Rlgl.EnableDepthMask();
+        Rl.Rlgl.SetCullFace(CullBack);
+        Rl.Rlgl.DisableBackfaceCulling();
+    }
+
+    void DrawCamera(GameEngine engine, RenderWorld world, Camera cam, bool first)
+    {
+        Rl.Rlgl.DrawRenderBatchActive();
+        switch (cam.ClearFlags)
+        {
+            case CameraClearFlags.SolidColor:
+            case CameraClearFlags.Skybox:
+                Rl.Raylib.ClearBackground(RaylibConvert.ToRaylib(cam.BackgroundColor.WithAlpha(1f)));
+                break;
+            case CameraClearFlags.Depth:
+                if (first) Rl.Raylib.ClearBackground(RaylibConvert.ToRaylib(cam.BackgroundColor.WithAlpha(1f)));
+                else GlNative.ClearDepth();
+                break;
+        }
+        Rl.Rlgl.SetMatrixProjection(Matrix4x4.Transpose(cam.ProjectionMatrix));
+        Rl.Rlgl.SetMatrixModelView(Matrix4x4.Transpose(cam.WorldToCameraMatrix));
+        Rl.Rlgl.EnableDepthTest();
+        Rl.Rlgl.EnableDepthMask();
+        Rl.Rlgl.EnableBackfaceCulling();
+        Rl.Rlgl.SetCullFace(CullFront);
+
+        var settings = world.Settings;
+        var light = world.MainLight;
+        var lightDir = light != null ? Vector3.Normalize(light.Direction) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
+        var lc = light != null ? light.Color * light.Intensity : Color.White;
+        var amb = settings.AmbientColor;
+        var fog = new Vector4(settings.Fog ? (int)settings.FogMode + 1 : 0, settings.FogStartDistance, settings.FogEndDistance, settings.FogDensity);
+        var fc = settings.FogColor;
+        var eye = cam.Transform.Position;
+        float time = engine.Time.Time;
+        var lcv = new Vector3(lc.R, lc.G, lc.B); var ambv = new Vector3(amb.R, amb.G, amb.B); var fcv = new Vector3(fc.R, fc.G, fc.B);
+        m_Single.SetFrame(time, lightDir, lcv, ambv, eye, fog, fcv);
+        m_Instanced.SetFrame(time, lightDir, lcv, ambv, eye, fog, fcv);
+
+        m_List.Collect(cam, world);
+        var batches = m_List.OpaqueBatches;
+        for (int i = 0; i < batches.Count; i++) DrawBatch(batches[i]);
+
+        // soft things: no depth writes
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.DisableDepthMask();
+        var transparent = m_List.Transparent;
+        for (int i = 0; i < transparent.Count; i++)
+        {
+            var item = transparent[i];
+            DrawSingle(item.Mesh, item.Material, item.Renderer, item.World);
+        }
+        m_Particles.Draw(world, cam);
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.EnableDepthMask();
+    }
+
+    void DrawBatch(DrawBatch batch)
+    {
+        if (batch.Count == 1) { var it = batch[0]; DrawSingle(it.Mesh, it.Material, it.Renderer, it.World); return; }
+        var gpu = m_Cache.Mesh(batch.Mesh);
+        if (!gpu.IsValid) return;
+        PrepareSurface(m_Instanced, batch.Material, batch[0].Renderer);
+        if (m_Transforms.Length < batch.Count) m_Transforms = new Matrix4x4[Math.Max(batch.Count, m_Transforms.Length * 2)];
+        for (int i = 0; i < batch.Count; i++)
+        {
+            var it = batch[i];
+            m_Transforms[i] = InstanceData.Packed(it.World, InstanceData.For(it.Renderer));
+        }
+        fixed (Matrix4x4* p = m_Transforms) Rl.Raylib.DrawMeshInstanced(gpu.Native, m_Instanced.Material, p, batch.Count);
+        EndSurface(batch.Material);
+        LastDrawCalls++;
+        LastTriangles += batch.Mesh.TriangleCount * batch.Count;
+    }
+
+    void DrawSingle(Rendering.Mesh mesh, Material mat, Renderer r, in Matrix4x4 world)
+    {
+        var gpu = m_Cache.Mesh(mesh);
+        if (!gpu.IsValid) return;
+        PrepareSurface(m_Single, mat, r);
+        m_Single.SetInstance(InstanceData.For(r));
+        Rl.Raylib.DrawMesh(gpu.Native, m_Single.Material, Matrix4x4.Transpose(world));
+        EndSurface(mat);
+        LastDrawCalls++;
+        LastTriangles += mesh.TriangleCount;
+    }
+
+    void PrepareSurface(MeshShader shader, Material mat, Renderer r)
+    {
+        string name = mat.ShaderName;
+        bool lit = name != ShaderNames.Unlit && name != ShaderNames.Particle;
+        bool swim = name == ShaderNames.Swim;
+        if (name != ShaderNames.Lit && name != ShaderNames.Unlit && name != ShaderNames.Swim && name != ShaderNames.Transparent
+            && name != ShaderNames.Particle && m_UnknownShaders.Add(name))
+            Log.Warning($"[Render] Unknown shader '{name}' on material '{mat.Name}'; drawing it lit");
+        var swimParams = new Vector4(
+            Get(mat, ShaderProperty.SwimSpeed, 10f), Get(mat, ShaderProperty.SwimAmplitude, 0.12f),
+            Get(mat, ShaderProperty.SwimFrequency, 6f), Get(mat, ShaderProperty.SwimHeadZ, 0f));
+        shader.SetSurface(lit, swim, swimParams, Get(mat, ShaderProperty.SwimLength, 1f));
+        var tex = r.ResolveTexture(ShaderProperty.MainTex) ?? Texture2D.White;
+        shader.SetTexture(m_Cache.Texture(tex).Native);
+        if (mat.DoubleSided) { Rl.Rlgl.DisableBackfaceCulling(); }
+    }
+
+    static void EndSurface(Material mat)
+    {
+        if (mat.DoubleSided) Rl.Rlgl.EnableBackfaceCulling();
+    }
+
+    static float Get(Material m, string name, float fallback) => m.TryGet(name, out var p) ? p.Value.X : fallback;
+
+    public void Dispose()
+    {
+        m_Single.Dispose();
+        m_Instanced.Dispose();
+    }
+}

@@ -1,0 +1,158 @@
+namespace Cellsurge.Engine.Physics;
+
+/// <summary>
+/// Uniform-grid broad phase, rebuilt every step. Each collider is entered in every cell its bounds
+/// cover (an open-addressing table keyed by packed cell coordinates, chained entries per cell); a
+/// pair is reported only from the first cell both cover, so it is tested once however many cells
+/// they share. A collider that covers more than <see cref="MaxCellsPerCollider"/> cells stays out of
+/// the grid and is tested against everything. All buffers grow to fit and are then reused.
+/// </summary>
+internal sealed class SpatialHash
+{
+    const int CoordLimit = (1 << 20) - 1;
+    const int CoordOffset = 1 << 20;
+
+    public int MaxCellsPerCollider { get; set; } = 64;
+    public int LargeCount => m_LargeCount;
+
+    struct Range { public int X0, Y0, Z0, X1, Y1, Z1; public bool Large; }
+    struct Slot { public long Key; public int Head, Stamp; }
+    struct Entry { public int Proxy, Next; }
+
+    Range[] m_Ranges = new Range[64];
+    int[] m_Large = new int[16];
+    int m_LargeCount;
+
+    Entry[] m_Entries = new Entry[256];
+    int m_EntryCount;
+
+    Slot[] m_Slots = new Slot[512];
+    int m_Mask = 511, m_Stamp;
+    int[] m_Used = new int[256];
+    int m_UsedCount;
+
+    public void FindPairs(PhysicsWorld world, ProxyBounds[] bounds, int count, float cellSize)
+    {
+        float inv = 1f / cellSize;
+        if (m_Ranges.Length < count) m_Ranges = new Range[Math.Max(count, m_Ranges.Length * 2)];
+        var ranges = m_Ranges;
+        m_LargeCount = 0;
+        long entries = 0;
+        for (int i = 0; i < count; i++)
+        {
+            ref var s = ref bounds[i];
+            ref var r = ref ranges[i];
+            r.X0 = Cell(s.Min.X, inv); r.Y0 = Cell(s.Min.Y, inv); r.Z0 = Cell(s.Min.Z, inv);
+            r.X1 = Cell(s.Max.X, inv); r.Y1 = Cell(s.Max.Y, inv); r.Z1 = Cell(s.Max.Z, inv);
+            long cells = (long)(r.X1 - r.X0 + 1) * (r.Y1 - r.Y0 + 1) * (r.Z1 - r.Z0 + 1);
+            r.Large = cells > MaxCellsPerCollider;
+            if (r.Large)
+            {
+                if (m_LargeCount == m_Large.Length) Array.Resize(ref m_Large, m_Large.Length * 2);
+                m_Large[m_LargeCount++] = i;
+            }
+            else entries += cells;
+        }
+
+        PrepareTable((int)entries);
+        for (int i = 0; i < count; i++)
+        {
+            ref var r = ref ranges[i];
+            if (r.Large) continue;
+            for (int x = r.X0; x <= r.X1; x++)
+                for (int y = r.Y0; y <= r.Y1; y++)
+                    for (int z = r.Z0; z <= r.Z1; z++)
+                        Insert(x, y, z, i);
+        }
+
+        var slots = m_Slots;
+        var ent = m_Entries;
+        for (int u = 0; u < m_UsedCount; u++)
+        {
+            ref var slot = ref slots[m_Used[u]];
+            int head = slot.Head;
+            if (ent[head].Next < 0) continue; // a single collider in this cell
+            long key = slot.Key;
+            int cx = (int)(key >> 42) - CoordOffset, cy = (int)((key >> 21) & 0x1FFFFF) - CoordOffset, cz = (int)(key & 0x1FFFFF) - CoordOffset;
+            for (int e = head; e >= 0; e = ent[e].Next)
+            {
+                int p = ent[e].Proxy;
+                ref var rp = ref ranges[p];
+                for (int f = ent[e].Next; f >= 0; f = ent[f].Next)
+                {
+                    int q = ent[f].Proxy;
+                    ref var rq = ref ranges[q];
+                    // Only the first cell both cover reports the pair.
+                    if (Math.Max(rp.X0, rq.X0) != cx || Math.Max(rp.Y0, rq.Y0) != cy || Math.Max(rp.Z0, rq.Z0) != cz) continue;
+                    world.TestCandidate(p, q);
+                }
+            }
+        }
+
+        for (int l = 0; l < m_LargeCount; l++)
+        {
+            int p = m_Large[l];
+            for (int q = 0; q < count; q++)
+            {
+                if (q == p || (ranges[q].Large && q < p)) continue;
+                world.TestCandidate(p, q);
+            }
+        }
+    }
+
+    static int Cell(float v, float inv)
+    {
+        float c = MathF.Floor(v * inv);
+        if (!(c > -CoordLimit)) return -CoordLimit; // also catches NaN
+        if (c > CoordLimit) return CoordLimit;
+        return (int)c;
+    }
+
+    void PrepareTable(int entries)
+    {
+        if (m_Entries.Length < entries) m_Entries = new Entry[Math.Max(entries, m_Entries.Length * 2)];
+        if (m_Used.Length < entries) m_Used = new int[Math.Max(entries, m_Used.Length * 2)];
+        int want = 16;
+        while (want < entries + entries / 4) want <<= 1;
+        if (m_Slots.Length < want)
+        {
+            m_Slots = new Slot[want];
+            m_Mask = want - 1;
+            m_Stamp = 0;
+        }
+        if (++m_Stamp == int.MaxValue)
+        {
+            for (int i = 0; i < m_Slots.Length; i++) m_Slots[i].Stamp = 0;
+            m_Stamp = 1;
+        }
+        m_EntryCount = 0;
+        m_UsedCount = 0;
+    }
+
+    void Insert(int x, int y, int z, int proxy)
+    {
+        long key = ((long)(x + CoordOffset) << 42) | ((long)(y + CoordOffset) << 21) | (long)(z + CoordOffset);
+        uint h = (uint)x * 73856093u ^ (uint)y * 19349663u ^ (uint)z * 83492791u;
+        h ^= h >> 15; h *= 0x2c1b3c6du; h ^= h >> 12;
+        var slots = m_Slots;
+        int i = (int)(h & (uint)m_Mask);
+        while (true)
+        {
+            ref var s = ref slots[i];
+            if (s.Stamp != m_Stamp)
+            {
+                s.Stamp = m_Stamp;
+                s.Key = key;
+                s.Head = -1;
+                m_Used[m_UsedCount++] = i;
+                break;
+            }
+            if (s.Key == key) break;
+            i = (i + 1) & m_Mask;
+        }
+        int e = m_EntryCount++;
+        m_Entries[e].Proxy = proxy;
+        m_Entries[e].Next = slots[i].Head;
+        slots[i].Head = e;
+    }
+}

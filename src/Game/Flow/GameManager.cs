@@ -1,0 +1,150 @@
+using System.Globalization;
+using Cellsurge.Engine;
+using Tolvane.Controls;
+using Tolvane.GameTemplate;
+using Tolvane.Harbrix.Analytics;
+using Tolvane.SaveSystem;
+using Tolvane.Settings;
+using Tolvane.Vibration;
+
+namespace quorvane.KSW;
+
+/// <summary>
+/// The game's manager: loads the record, owns the one control pump and the per-frame haptic
+/// lock, chooses the first state and turns level ends into a win or a loss.
+/// </summary>
+public class GameManager : LevelBasedGameManager<GameManager, Data>
+{
+    public const string CHAPTER_PREFIX = "chapter_";
+    /// <summary>Level number of the meta game and of the runner in level analytics.</summary>
+    public const int META_PHASE = 1, RUNNER_PHASE = 2;
+
+    SimpleGameControls? m_GameControls;
+    bool? m_HasWinLastLevel;
+
+    /// <summary>
+    /// The per-frame haptic lock: a haptic plays only while it is free, and whoever plays takes it.
+    /// Cleared once per frame after the control pump, so at most one haptic starts per frame.
+    /// </summary>
+    public static bool m_LockVibration;
+
+    static GameManager() => StaticState.Register(() => m_LockVibration = false);
+
+    /// <summary>Absent until a level has ended since the application started.</summary>
+    public bool? HasWinLastLevel => m_HasWinLastLevel;
+
+    public SimpleGameControls? GameControls => m_GameControls;
+
+    protected override void Awake()
+    {
+        if (gameType != null)
+        {
+            var stateManager = StateManager.Instance;
+            if (stateManager == null) Log.Error("[GameManager] No StateManager in the scene");
+            else gameType.Init(stateManager, FindInterfaceLoader());
+        }
+        else Log.Error("No gameType is defined in GameManager ! ");
+
+        data = Save.Load<Data>(null, Save.KEYNAME);
+
+        m_GameControls = new SimpleGameControls();
+        ControlManager.Instance.SetExclusiveControllable(m_GameControls);
+
+        SoundSwitch.Set(data.sounds);
+    }
+
+    /// <summary>The interface manager: the scene's screen loader, when one is present.</summary>
+    static IUILoader? FindInterfaceLoader() => GameEngine.Current?.Scenes.FindFirst<IUILoader>();
+
+    protected override void Start() => TriggerStart();
+
+    protected override void Update()
+    {
+        ControlManager.Instance.ManualUpdate();
+        m_LockVibration = false;
+    }
+
+    /// <summary>The first state: the runner while no level has been won, the menu afterwards.</summary>
+    void TriggerStart()
+    {
+        if (data.level != 0) InMenu();
+        else InRunnerGame();
+    }
+
+    /// <summary>"chapter_" and the level index with at least four digits.</summary>
+    public static string ChapterText(int levelIndex) =>
+        CHAPTER_PREFIX + levelIndex.ToString("D4", CultureInfo.InvariantCulture);
+
+    /// <summary>Plays a haptic when the per-frame lock is free, taking the lock first. True when it played.</summary>
+    public static bool TryVibrate(HapticKind kind)
+    {
+        if (m_LockVibration) return false;
+        m_LockVibration = true;
+        VibrationManager.Instance?.Vibration(kind);
+        return true;
+    }
+
+    public override void InMenu()
+    {
+        hasWin = false;
+        ChangeState(State.MENU);
+    }
+
+    public void InMetaGame()
+    {
+        HBXAnalytics.LogLevelStarted(META_PHASE, ChapterText(data.level));
+        ChangeState(State.INGAME_META);
+    }
+
+    public override void InRunnerGame()
+    {
+        HBXAnalytics.LogLevelStarted(RUNNER_PHASE, ChapterText(data.level));
+        ChangeState(State.INGAME_RUNNER);
+    }
+
+    public override void InPartialWin() => ChangeState(State.PARTIAL_WIN);
+
+    public void PartialWin() => ChangeState(State.PARTIAL_WIN);
+
+    public override void InLose() => ChangeState(State.LOSE);
+
+    public override void InSettings() => ChangeState(State.SETTINGS);
+
+    public override void Win()
+    {
+        HBXAnalytics.LogLevelSuccess(RUNNER_PHASE, null, ChapterText(data.level));
+        TryVibrate(HapticKind.Success);
+        hasWin = true;
+        m_HasWinLastLevel = true;
+        data.level += 1;
+        ChangeState(State.WIN);
+    }
+
+    public override void Lose()
+    {
+        HBXAnalytics.LogLevelFailed(RUNNER_PHASE, null, ChapterText(data.level));
+        TryVibrate(HapticKind.Failure);
+        hasWin = false;
+        m_HasWinLastLevel = false;
+        InLose();
+        canPlay = false;
+    }
+
+    /// <summary>Level select for a 1-based level number: any number of 1 or less selects index 0.</summary>
+    public static void SetCurrentLevel(int level)
+    {
+        var gm = Instance;
+        if (gm == null) return;
+        gm.data.level = (int)Math.Max((long)level - 1, 0);
+        gm.TriggerStart();
+    }
+
+    /// <summary>Before the fields are stored: nothing.</summary>
+    public void OnBeforeSerialize() { }
+
+    /// <summary>After the fields are restored: share the live record when one exists.</summary>
+    public void OnAfterDeserialize()
+    {
+        if (BaseData.HasInstance && BaseData.Instance is Data live) data = live;
+    }
+}

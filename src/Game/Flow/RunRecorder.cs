@@ -1,0 +1,31 @@
+using Tolvane.GameTemplate;
+using Tolvane.Harbrix.Analytics;
+using Tolvane.Programming.Patterns;
+using Tolvane.Vibration;
+
+namespace quorvane.KSW;
+
+/// <summary>
+/// What a run did, for the run report: every state entered (in order, by name), every haptic
+/// the haptics layer was asked for, and every event the analytics services received.
+/// </summary>
+public sealed class RunRecorder : Singleton<RunRecorder>
+{
+    readonly List<string> m_States = new();
+    StateManager? m_Watched;
+
+    public IReadOnlyList<string> States => m_States;
+    public IReadOnlyList<HapticEvent> Haptics => HapticsDevice.Events;
+    public IReadOnlyList<AnalyticsRecord> Analytics => AnalyticsRecorder.Records;
+
+    /// <summary>Records the states <paramref name="stateManager"/> enters from now on (and stops watching the previous one).</summary>
+    public void Watch(StateManager stateManager)
+    {
+        if (m_Watched == stateManager) return;
+        if (m_Watched != null) m_Watched.UpdateStateChange -= OnStateChanged;
+        m_Watched = stateManager;
+        stateManager.UpdateStateChange += OnStateChanged;
+    }
+
+    void OnStateChanged(State state) => m_States.Add(state.ToString());
+}

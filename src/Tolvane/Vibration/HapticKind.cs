@@ -1,0 +1,16 @@
+namespace Tolvane.Vibration;
+
+/// <summary>The haptic effect requested; the value is passed through to the haptics layer.</summary>
+public enum HapticKind
+{
+    Selection = 0,
+    Success = 1,
+    Warning = 2,
+    Failure = 3,
+    LightImpact = 4,
+    MediumImpact = 5,
+    HeavyImpact = 6,
+    RigidImpact = 7,
+    SoftImpact = 8,
+    None = 9,
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Cellsurge.Engine.Raylib.Demo;
+using Cellsurge.Engine.Rendering;
+using Xunit.Abstractions;
+
+namespace Cellsurge.Engine.Raylib.Tests;
+
+[Collection(WindowCollection.Name)]
+public class WindowSmokeTests
+{
+    readonly DisplayFixture m_Display;
+    readonly ITestOutputHelper m_Out;
+
+    public WindowSmokeTests(DisplayFixture display, ITestOutputHelper output) { m_Display = display; m_Out = output; }
+
+    bool Skipped()
+    {
+        if (m_Display.SkipReason == null) return false;
+        m_Out.WriteLine($"SKIPPED (no display): {m_Display.SkipReason}");
+        Console.WriteLine($"[Engine.Raylib.Tests] SKIPPED window test (no display): {m_Display.SkipReason}");
+        return true;
+    }
+
+    static string ShotPath(string name)
+    {
+        var dir = Environment.GetEnvironmentVariable("CELLSURGE_SHOT_DIR");
+        if (string.IsNullOrEmpty(dir)) dir = Path.Combine(Path.GetTempPath(), "cellsurge-window-tests");
+        Directory.CreateDirectory(dir);
+        return Path.Combine(dir, name);
+    }
+
+    [Fact]
+    public void RealWindow_DrawsALitMesh_AndSavesANonBlankScreenshot()
+    {
+        if (Skipped()) return;
+        using var log = Log.Capture();
+        var backend = new RaylibBackend(new RaylibBackendOptions { Hidden = true, TargetFps = 0 });
+        using var engine = new GameEngine(backend);
+        try
+        {
+            var camObj = new SceneObject("cam") { Tag = Camera.MainCameraTag };
+            camObj.Transform.Position = new Vector3(0, 2, -5);
+            camObj.Transform.LookAt(Vector3.Zero);
+            var cam = camObj.AddComponent<Camera>();
+            cam.BackgroundColor = new Color(0.1f, 0.2f, 0.6f);
+            new SceneObject("sun").AddComponent<Light>().Transform.Rotation = Mathf.Euler(45f, 30f, 0f);
+            var box = MeshRenderer.Add(new SceneObject("box"), MeshBuilder.RoundedBox(new Vector3(2, 2, 2), 0.3f), new Material { Color = new Color(1f, 0.2f, 0.2f) });
+            Assert.Equal(540, backend.ScreenWidth);
+            Assert.Equal(960, backend.ScreenHeight);
+            Assert.Equal(96f, engine.Input.Dpi);
+            Assert.NotNull(engine.UI.TextMeasurer);
+            var wide = engine.UI.TextMeasurer!.Measure("Héllo wörld", 40f);
+            Assert.InRange(wide.X, 150f, 400f);
+            Assert.True(engine.UI.TextMeasurer.Measure("é", 40f).X > 5f, "accented letters have real glyphs");
+
+            var path = ShotPath("smoke.png");
+            File.Delete(path);
+            string? saved = null;
+            backend.ScreenshotSaved += p => saved = p;
+            engine.Run(3);
+            backend.SaveScreenshot(path);
+            engine.Step(1 / 60f);
+            Assert.Equal(path, saved);
+            Assert.True(box.IsVisible);
+            Assert.True(backend.LastDrawCalls >= 1);
+
+            var img = new ScreenImage(path);
+            Assert.Equal(540, img.Width);
+            Assert.Equal(960, img.Height);
+            double variance = img.LuminanceVariance();
+            m_Out.WriteLine($"screenshot {path}: luminance variance {variance:0.0}");
+            Assert.True(variance > 50.0, $"screenshot looks blank (variance {variance})");
+            var (r, g, b) = img.At(270, 480);
+            Assert.True(r > 120 && r > g + 50 && r > b + 50, $"the red box is in the middle of the screen (got {r},{g},{b})");
+            var (br, bg, bb) = img.At(10, 10);
+            Assert.True(bb > br && bb > 100, $"the corner shows the blue background (got {br},{bg},{bb})");
+            Assert.Empty(log.Errors);
+        }
+        finally { engine.Dispose(); }
+    }
+
+    [Fact]
+    public void DemoScene_RendersTheSwarm_AndReportsItsSpeed()
+    {
+        if (Skipped()) return;
+        using var log = Log.Capture();
+        var backend = new RaylibBackend(new RaylibBackendOptions { Hidden = true, TargetFps = 0 });
+        using var engine = new GameEngine(backend);
+        var demo = DemoScene.Build(engine, 300);
+        engine.Run(30);
+        var path = ShotPath("demo.png");
+        backend.SaveScreenshot(path);
+        engine.Step(1 / 60f);
+
+        // frame rate of the uncapped window: reported, never asserted
+        const int frames = 240;
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        engine.Run(frames);
+        double seconds = sw.Elapsed.TotalSeconds;
+        double fps = frames / seconds;
+        string line = $"demo: 300 members, {backend.LastDrawCalls} draw calls, {backend.LastTriangles} triangles, {fps:0.0} fps uncapped at 540x960 on {Environment.ProcessorCount} cores";
+        m_Out.WriteLine(line);
+        Console.WriteLine("[Engine.Raylib.Tests] " + line);
+
+        Assert.Equal(300, demo.Members.Count);
+        Assert.All(demo.Members, m => Assert.True(m.GetComponent<MeshRenderer>()!.IsVisible || m.Position.Z > 0f));
+        var img = new ScreenImage(path);
+        Assert.True(img.LuminanceVariance() > 100.0);
+        Assert.Empty(log.Errors);
+    }
+}
