@@ -18,9 +18,9 @@ public interface IUIPainter
     /// <summary>
     /// Draws a textured quad. Corners in order bottom-left, top-left, top-right, bottom-right;
     /// uv from (u0, v0) at bottom-left to (u1, v1) at top-right; a null texture draws plain colour.
-    /// The quad is the two triangles (bl, tl, tr) and (bl, tr, br), with the uv corners given to
+    /// The quad is the two triangles (tl, bl, br) and (tl, br, tr), with the uv corners given to
     /// those vertices as they are (u0 may exceed u1). The UI draws triangles as quads with
-    /// tr == br, and mirrored quads (negative scale), so neither winding may be culled.
+    /// tr == tl, and mirrored quads (negative scale), so neither winding may be culled.
     /// </summary>
     void DrawQuad(Vector2 bl, Vector2 tl, Vector2 tr, Vector2 br, Texture2D? texture, Vector4 uv, Color color);
 

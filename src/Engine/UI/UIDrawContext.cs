@@ -75,10 +75,12 @@ public sealed class UIDrawContext
     public void RightTriangle(Vector2 vertical, Vector2 corner, Vector2 horizontal, Texture2D? texture, Vector4 uvRect, RectF uvSpace, Color color)
     {
         if (m_Painter == null) return;
+        // The painter draws (tl, bl, br) and (tl, br, tr): the right angle goes to bl, the vertical
+        // neighbour to tl (same u) and the horizontal one to br (same v); tr collapses onto tl.
         var uvV = UvAt(vertical, uvRect, uvSpace);
         var uvH = UvAt(horizontal, uvRect, uvSpace);
-        var h = ToScreen(horizontal);
-        m_Painter.DrawQuad(ToScreen(vertical), ToScreen(corner), h, h, texture, new Vector4(uvV.X, uvV.Y, uvH.X, uvH.Y), color);
+        var v = ToScreen(vertical);
+        m_Painter.DrawQuad(ToScreen(corner), v, v, ToScreen(horizontal), texture, new Vector4(uvV.X, uvH.Y, uvH.X, uvV.Y), color);
     }
 
     /// <summary>The uv of a local point when <paramref name="space"/> maps onto <paramref name="uvRect"/>.</summary>

@@ -67,13 +67,14 @@ public class DrawingTests
         var quads = kit.Painter.Quads;
         // on a square, the swept area grows linearly with the angle only per 45 degrees; compare with the exact area
         Assert.Equal(ExactSquareSweepArea(amount, 100f), quads.Sum(q => q.Area), 1);
-        // every drawn triangle (bl, tl, tr) carries the uv of the place it covers
+        // the painter draws (tl, bl, br) and (tl, br, tr): every visible triangle carries the uv of the place it covers
         var min = UITestKit.Screen(new Vector2(-100, -100));
         foreach (var q in quads)
         {
-            AssertUv(q.Bl, new Vector2(q.Uv.X, q.Uv.Y), min);
             AssertUv(q.Tl, new Vector2(q.Uv.X, q.Uv.W), min);
-            AssertUv(q.Tr, new Vector2(q.Uv.Z, q.Uv.W), min);
+            AssertUv(q.Bl, new Vector2(q.Uv.X, q.Uv.Y), min);
+            AssertUv(q.Br, new Vector2(q.Uv.Z, q.Uv.Y), min);
+            if (q.Tr != q.Tl) AssertUv(q.Tr, new Vector2(q.Uv.Z, q.Uv.W), min);
         }
     }
 
