@@ -195,7 +195,7 @@ public sealed class Text : Graphic
                 1 => r.xMin + (r.width - w) * 0.5f,
                 _ => r.xMax - w,
             };
-            ctx.Text(m_Lines[i], new Vector2(x, top - i * m_LineHeight), m_UsedFontSize, ctx.Color);
+            ctx.Text(m_Lines[i], new Vector2(x, top - i * m_LineHeight), m_UsedFontSize, ctx.Color, w);
         }
     }
 }

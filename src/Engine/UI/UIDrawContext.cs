@@ -91,12 +91,21 @@ public sealed class UIDrawContext
         return new Vector2(uvRect.X + (uvRect.Z - uvRect.X) * tx, uvRect.Y + (uvRect.W - uvRect.Y) * ty);
     }
 
-    /// <summary>Draws one line of text with its top-left corner at a local point; size in local units.</summary>
-    public void Text(string text, Vector2 localTopLeft, float fontSize, Color color)
+    /// <summary>
+    /// Draws one line of text whose box (top-left corner, width, height = size in local units) is
+    /// placed by its on-screen bounds, so mirrored or rotated parents still put it in the right place
+    /// (text itself is always drawn upright).
+    /// </summary>
+    public void Text(string text, Vector2 localTopLeft, float fontSize, Color color, float width = 0f)
     {
         if (m_Painter == null || string.IsNullOrEmpty(text)) return;
         float px = fontSize * PixelScale;
         if (!(px > 0.5f)) return;
-        m_Painter.DrawText(text, ToScreen(localTopLeft), px, color);
+        var a = ToScreen(localTopLeft);
+        var b = ToScreen(localTopLeft + new Vector2(width, 0f));
+        var c = ToScreen(localTopLeft - new Vector2(0f, fontSize));
+        var d = ToScreen(localTopLeft + new Vector2(width, -fontSize));
+        var topLeft = new Vector2(MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)));
+        m_Painter.DrawText(text, topLeft, px, color);
     }
 }

@@ -123,3 +123,27 @@ public class TextTests
         Assert.InRange(t.PreferredSize.X, 150f, 220f);
     }
 }
+
+public class MirroredTextTests
+{
+    [Fact]
+    public void TextUnderAMirroredParent_IsPlacedByItsOnScreenBox()
+    {
+        using var kit = new UITestKit();
+        kit.UI.TextMeasurer = new FixedMeasurer();
+        var canvas = kit.Canvas();
+        var flip = UITestKit.Node(canvas, "flip", new Vector2(100, 0), new Vector2(200, 100));
+        flip.Transform.LocalScale = new Vector3(-1, 1, 1);
+        var t = new SceneObject("t", flip.Transform).AddComponent<Text>();
+        t.RectTransform.Stretch();
+        t.FontSize = 10;
+        t.Value = "abc"; // 30 wide, left-aligned: local x -100..-70, which the flip shows at canvas x 170..200
+        kit.Render();
+        Assert.Equal(UITestKit.Screen(new Vector2(170, 50)), kit.Painter.Texts.Single().TopLeft);
+    }
+
+    sealed class FixedMeasurer : ITextMeasurer
+    {
+        public Vector2 Measure(string text, float fontSize) => new(text.Length * fontSize, fontSize);
+    }
+}
