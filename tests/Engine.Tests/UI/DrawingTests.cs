@@ -120,6 +120,21 @@ public class DrawingTests
     }
 
     [Fact]
+    public void RawImage_DrawsItsTexturePartOverTheRect()
+    {
+        using var kit = new UITestKit();
+        var canvas = kit.Canvas();
+        var raw = UITestKit.Node(canvas, "raw", Vector2.Zero, new Vector2(300, 200)).SceneObject.AddComponent<RawImage>();
+        raw.Texture = new Texture2D(8, 8, "rt");
+        raw.UvRect = new RectF(0.25f, 0f, 0.5f, 1f);
+        kit.Render();
+        var q = kit.Painter.Quads.Single();
+        Assert.Same(raw.Texture, q.Texture);
+        Assert.Equal(new Vector4(0.25f, 0f, 0.75f, 1f), q.Uv);
+        Assert.Equal((300f, 200f), (q.Width, q.Height));
+    }
+
+    [Fact]
     public void PreserveAspect_FitsTheSpriteInsideTheRect()
     {
         using var kit = new UITestKit();
@@ -258,6 +273,11 @@ public class DrawingTests
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
+
+        // whole frames with a finger held on a button: events, layout, button transitions
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++) { kit.Frame(); kit.UI.Render(painter); }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.NotEmpty(hits);
         Assert.True(painter.Calls > 0);
     }

@@ -185,5 +185,10 @@ public class PointerEventTests
         q = kit.Painter.Quads.Single();
         Assert.Equal(200f, q.Width, 2);
         Assert.Equal(1f, q.Color.R, 3);
+
+        button.Interactable = false;
+        kit.Engine.RunFor(0.25f);
+        kit.Render();
+        Assert.Equal(button.Colors.Disabled.ToString(), kit.Painter.Quads.Single().Color.ToString());
     }
 }
