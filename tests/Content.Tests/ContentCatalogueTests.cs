@@ -83,6 +83,7 @@ public class ContentCatalogueTests
         var filler = new RecordingFiller();
         var content = new GameContent(filler);
         Assert.Equal(content.Bricks.Templates.Count, filler.Bricks);
+        Assert.Equal(content.Bricks.Templates.Count, filler.Finished);
         Assert.Equal(content.Bricks.Entries.Where(e => e.m_Type is LevelBrickType.EquationDoors or LevelBrickType.EquationDoor).Sum(e => e.m_Bricks.Length), filler.DoorGroups);
         Assert.Contains((LevelBrickType.Axe, 1), filler.Hazards);
         Assert.Equal(2, filler.Bosses);
@@ -124,7 +125,8 @@ public class ContentCatalogueTests
 
     sealed class RecordingFiller : BrickSlotFiller
     {
-        public int Bricks, DoorGroups, Bosses, Ends;
+        public int Bricks, DoorGroups, Bosses, Ends, Finished;
+        public override void FillBrick(LevelBrick brick) => Finished++;
         public readonly List<(LevelBrickType, int)> Hazards = new();
         public override LevelBrick AddBrickComponent(SceneObject root, LevelBrickType type, string variant) { Bricks++; return base.AddBrickComponent(root, type, variant); }
         public override void FillDoorGroup(LevelBrick brick, SceneObject group, int doorCount) => DoorGroups++;

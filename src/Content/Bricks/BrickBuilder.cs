@@ -135,6 +135,7 @@ public sealed class BrickBuilder
                 m_Filler.FillHazard(Brick, hazards.GetChild(i).SceneObject, Brick.m_LevelBrickType, i);
         var end = Root.Transform.Find(BrickSlots.EndLevel);
         if (end != null) m_Filler.FillEndLevel(Brick, end.SceneObject);
+        m_Filler.FillBrick(Brick);
         return Brick;
     }
 }
