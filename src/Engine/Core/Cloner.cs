@@ -41,9 +41,9 @@ internal static class Cloner
         {
             if (worldPositionStays && !position.HasValue)
             {
-                var wp = t.LocalPosition; var wr = t.LocalRotation;
+                var wp = t.LocalPosition; var wr = t.LocalRotation; var ws = t.LocalScale;
                 parent.AddChildInternal(t, -1);
-                t.Position = wp; t.Rotation = wr;
+                t.RestoreWorldPose(wp, wr, ws, src.LocalToWorldMatrix);
             }
             else parent.AddChildInternal(t, -1);
         }
