@@ -13,6 +13,16 @@ public class CloneTests
         public Transform? Anchor;
     }
 
+    [Serializable]
+    public sealed class Node
+    {
+        public string Id = "";
+        public Node? Parent;
+        public List<Node> Children = new();
+    }
+
+    public sealed class Tree : Component { public Node Root = new(); }
+
     public struct Link
     {
         public Probe? Probe;
@@ -170,5 +180,25 @@ public class CloneTests
         var placed = EngineObject.Instantiate(t, new Vector3(9, 8, 7), Mathf.Euler(0, 45, 0), parent);
         Assert.True(Vector3.Distance(new Vector3(9, 8, 7), placed.Transform.Position) < 1e-4f);
         Assert.True(MathF.Abs(Quaternion.Dot(Mathf.Euler(0, 45, 0), placed.Transform.Rotation)) > 1 - 1e-5f);
+    }
+
+    [Fact]
+    public void SerializableGraphWithBackReferences_IsCopiedOnceWithoutRunningAway()
+    {
+        using var e = new GameEngine();
+        var t = SceneObject.CreateTemplate("t");
+        var tree = t.AddComponent<Tree>();
+        var leaf = new Node { Id = "leaf", Parent = tree.Root };
+        tree.Root.Id = "root";
+        tree.Root.Children.Add(leaf);
+        tree.Root.Parent = tree.Root; // a loop onto itself
+
+        var copy = EngineObject.Instantiate(t).GetComponent<Tree>()!;
+        Assert.NotSame(tree.Root, copy.Root);
+        Assert.Same(copy.Root, copy.Root.Parent);
+        var cLeaf = Assert.Single(copy.Root.Children);
+        Assert.NotSame(leaf, cLeaf);
+        Assert.Equal("leaf", cLeaf.Id);
+        Assert.Same(copy.Root, cLeaf.Parent);
     }
 }
