@@ -131,4 +131,26 @@ public class SceneTests
         Assert.Null(op.Scene);
         Assert.Contains("Scene 'nowhere' couldn't be loaded because it has not been registered", log.Errors);
     }
+
+    [Fact]
+    public void ObjectKeptAcrossLoadsWhileItsSceneIsBuilt_WakesAndUpdates()
+    {
+        using var e = new GameEngine();
+        var j = new Journal();
+        e.Scenes.Register("boot", _ =>
+        {
+            var boot = new SceneObject("boot");
+            boot.AddComponent<Probe>();
+            EngineObject.DontDestroyOnLoad(boot);
+            new SceneObject("local").AddComponent<Probe>();
+        });
+        e.Scenes.Register("next", _ => { });
+        e.Scenes.LoadSceneImmediate("boot");
+        Assert.Equal(new[] { "Awake", "OnEnable" }, j.Of("boot"));
+        e.Scenes.LoadScene("next");
+        e.Step(Dt);
+        e.Step(Dt);
+        Assert.Equal(new[] { "Awake", "OnEnable", "Start", "Update", "LateUpdate", "Update", "LateUpdate" }, j.Of("boot"));
+        Assert.Contains("OnDestroy", j.Of("local"));
+    }
 }
