@@ -110,6 +110,18 @@ public class TransformTests
     }
 
     [Theory]
+    [InlineData(1, 2, 3, 37)]
+    [InlineData(-1, 0.5f, 0, 200)]
+    [InlineData(0, -1, 1, 300)]
+    [InlineData(0.3f, 0.2f, -0.9f, 179)]
+    public void AnyRotation_SurvivesToEulerAndBack(float ax, float ay, float az, float degrees)
+    {
+        var q = Quaternion.CreateFromAxisAngle(Vector3.Normalize(new Vector3(ax, ay, az)), degrees * Mathf.Deg2Rad);
+        SameRotation(q, Mathf.Euler(Mathf.ToEuler(q)));
+        SameRotation(q, Mathf.Euler(Mathf.ToEuler(-q)));
+    }
+
+    [Theory]
     [InlineData(90, 30, 0)]
     [InlineData(270, 10, 40)]
     [InlineData(90, 0, 25)]
