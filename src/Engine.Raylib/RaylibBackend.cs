@@ -73,6 +73,9 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
     /// <summary>Folder of F9 screenshots.</summary>
     public string ScreenshotDirectory => Path.Combine(m_Options.DataDirectory ?? Directory.GetCurrentDirectory(), "screenshots");
 
+    /// <summary>Raised each frame after the UI with the painter, for overlays drawn on top (debug text, fps).</summary>
+    public event Action<Cellsurge.Engine.UI.IUIPainter>? Overlay;
+
     /// <summary>Raised with the absolute path after a screenshot was written.</summary>
     public event Action<string>? ScreenshotSaved;
 
@@ -157,7 +160,7 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
         Rl.Rlgl.SetMatrixProjection(Ortho2D(m_Width, m_Height));
         Rl.Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         m_Painter.BeginFrame(m_Width, m_Height);
-        try { engine.UI.Render(m_Painter); }
+        try { engine.UI.Render(m_Painter); Overlay?.Invoke(m_Painter); }
         catch (Exception ex) { Log.Error($"[Render] UI drawing failed: {ex}"); }
         m_Painter.EndFrame();
         WritePendingScreenshots();

@@ -13,8 +13,8 @@ internal sealed class ResourceCache : IDisposable
     public int MeshCount => m_Meshes.Count;
     public int TextureCount => m_Textures.Count;
 
-    public GpuMesh Mesh(EMesh mesh) => GpuMesh.Get(mesh, m_Meshes);
-    public GpuTexture Texture(ETexture tex) => GpuTexture.Get(tex, m_Textures);
+    public GpuMesh Mesh(EMesh mesh) => GpuMesh.Get(this, mesh, m_Meshes);
+    public GpuTexture Texture(ETexture tex) => GpuTexture.Get(this, tex, m_Textures);
 
     /// <summary>Call once per frame.</summary>
     public void Sweep()

@@ -99,6 +99,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         m_List.Collect(cam, world);
         var batches = m_List.OpaqueBatches;
+        // uploads first: creating GL objects between draws must not disturb the draw state
+        for (int i = 0; i < batches.Count; i++) Upload(batches[i].Mesh, batches[i][0].Renderer);
+        for (int i = 0; i < m_List.Transparent.Count; i++) Upload(m_List.Transparent[i].Mesh, m_List.Transparent[i].Renderer);
         for (int i = 0; i < batches.Count; i++) DrawBatch(batches[i]);
 
         // soft things: no depth writes
@@ -113,6 +116,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         m_Particles.Draw(world, cam);
         Rl.Rlgl.DrawRenderBatchActive();
         Rl.Rlgl.EnableDepthMask();
+    }
+
+    void Upload(Rendering.Mesh mesh, Renderer r)
+    {
+        m_Cache.Mesh(mesh);
+        m_Cache.Texture(r.ResolveTexture(ShaderProperty.MainTex) ?? Texture2D.White);
     }
 
     void DrawBatch(DrawBatch batch)
@@ -159,12 +168,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         shader.SetSurface(lit, swim, swimParams, Get(mat, ShaderProperty.SwimLength, 1f));
         var tex = r.ResolveTexture(ShaderProperty.MainTex) ?? Texture2D.White;
         shader.SetTexture(m_Cache.Texture(tex).Native);
-        if (mat.DoubleSided) { Rl.Rlgl.DisableBackfaceCulling(); }
+        if (mat.DoubleSided) Rl.Rlgl.DisableBackfaceCulling();
+        if (!mat.ZWrite && !mat.IsTransparent) Rl.Rlgl.DisableDepthMask();
     }
 
     static void EndSurface(Material mat)
     {
         if (mat.DoubleSided) Rl.Rlgl.EnableBackfaceCulling();
+        if (!mat.ZWrite && !mat.IsTransparent) Rl.Rlgl.EnableDepthMask();
     }
 
     static float Get(Material m, string name, float fallback) => m.TryGet(name, out var p) ? p.Value.X : fallback;

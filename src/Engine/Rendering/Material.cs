@@ -19,6 +19,8 @@ public sealed class Material
     public string ShaderName { get; set; }
     /// <summary>Draw both sides of each triangle.</summary>
     public bool DoubleSided { get; set; }
+    /// <summary>Write depth (off for blended decals such as blob shadows drawn in the opaque pass).</summary>
+    public bool ZWrite { get; set; } = true;
     /// <summary>Renderer the material was copied for by <see cref="Renderer.Material"/>; null for shared assets.</summary>
     internal object? InstanceOwner { get; set; }
 
@@ -35,6 +37,7 @@ public sealed class Material
         ShaderName = source.ShaderName;
         Name = source.Name;
         DoubleSided = source.DoubleSided;
+        ZWrite = source.ZWrite;
         m_Queue = source.m_Queue;
         m_Props.AddRange(source.m_Props);
     }
