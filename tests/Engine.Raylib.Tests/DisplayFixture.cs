@@ -19,6 +19,11 @@ public sealed partial class DisplayFixture : IDisposable
 
     public DisplayFixture()
     {
+        if (Environment.GetEnvironmentVariable("CELLSURGE_WINDOW_TESTS") == "off")
+        {
+            SkipReason = "window tests are switched off (CELLSURGE_WINDOW_TESTS=off)";
+            return;
+        }
         if (RaylibBackend.CanOpenWindow(out var reason)) { Display = Environment.GetEnvironmentVariable("DISPLAY") ?? ""; return; }
         var xvfb = new[] { "/usr/bin/Xvfb", "/usr/local/bin/Xvfb" }.FirstOrDefault(File.Exists);
         if (xvfb == null || !OperatingSystem.IsLinux()) { SkipReason = reason + " (and Xvfb is not installed)"; return; }

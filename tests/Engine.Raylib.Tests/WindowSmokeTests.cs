@@ -16,8 +16,8 @@ public class WindowSmokeTests
     bool Skipped()
     {
         if (m_Display.SkipReason == null) return false;
-        m_Out.WriteLine($"SKIPPED (no display): {m_Display.SkipReason}");
-        Console.WriteLine($"[Engine.Raylib.Tests] SKIPPED window test (no display): {m_Display.SkipReason}");
+        m_Out.WriteLine($"SKIPPED: {m_Display.SkipReason}");
+        Console.WriteLine($"[Engine.Raylib.Tests] SKIPPED window test: {m_Display.SkipReason}");
         return true;
     }
 
