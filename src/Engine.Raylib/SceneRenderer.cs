@@ -45,6 +45,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         world.GetCamerasByDepth(m_Cameras);
         LastDrawCalls = 0; LastTriangles = 0;
         LastCamera = null;
+        // cameras that draw into render textures go first, so the screen can show what they drew
+        foreach (var cam in m_Cameras)
+        {
+            if (!cam.IsActiveAndEnabled || cam.TargetTexture is not { IsReleased: false } rt) continue;
+            var target = m_Cache.Target(rt);
+            if (!target.IsValid) continue;
+            Rl.Rlgl.DrawRenderBatchActive();
+            Rl.Raylib.BeginTextureMode(target.Native);
+            if (target.IsFloat) Rl.Rlgl.DisableColorBlend();
+            DrawCamera(engine, world, cam, true);
+            Rl.Rlgl.DrawRenderBatchActive();
+            if (target.IsFloat) Rl.Rlgl.EnableColorBlend();
+            Rl.Raylib.EndTextureMode();
+        }
         bool any = false;
         foreach (var cam in m_Cameras)
         {
@@ -166,8 +180,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Get(mat, ShaderProperty.SwimSpeed, 10f), Get(mat, ShaderProperty.SwimAmplitude, 0.12f),
             Get(mat, ShaderProperty.SwimFrequency, 6f), Get(mat, ShaderProperty.SwimHeadZ, 0f));
         shader.SetSurface(lit, swim, swimParams, Get(mat, ShaderProperty.SwimLength, 1f));
-        var tex = r.ResolveTexture(ShaderProperty.MainTex) ?? Texture2D.White;
-        shader.SetTexture(m_Cache.Texture(tex).Native);
+        if (r.ResolveRenderTexture(ShaderProperty.MainTex) is { IsReleased: false } rt && m_Cache.Target(rt) is { IsValid: true } target)
+            shader.SetTexture(target.Native.Texture);
+        else
+            shader.SetTexture(m_Cache.Texture(r.ResolveTexture(ShaderProperty.MainTex) ?? Texture2D.White).Native);
         if (mat.DoubleSided) Rl.Rlgl.DisableBackfaceCulling();
         if (!mat.ZWrite && !mat.IsTransparent) Rl.Rlgl.DisableDepthMask();
     }

@@ -48,6 +48,7 @@ public sealed partial class DisplayFixture : IDisposable
 
     public void Dispose()
     {
+        if (SkipReason == null) RaylibBackend.CloseSharedWindow();
         if (m_Xvfb == null) return;
         try { if (!m_Xvfb.HasExited) { m_Xvfb.Kill(); m_Xvfb.WaitForExit(5000); } } catch (InvalidOperationException) { }
         m_Xvfb.Dispose();

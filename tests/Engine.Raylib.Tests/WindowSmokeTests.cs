@@ -21,6 +21,9 @@ public class WindowSmokeTests
         return true;
     }
 
+    /// <summary>Hidden, uncapped, and one native window for the whole run (opening many in a row is fragile under Xvfb).</summary>
+    static RaylibBackendOptions Options() => new() { Hidden = true, TargetFps = 0, KeepWindowOpen = true };
+
     static string ShotPath(string name)
     {
         var dir = Environment.GetEnvironmentVariable("CELLSURGE_SHOT_DIR");
@@ -34,7 +37,7 @@ public class WindowSmokeTests
     {
         if (Skipped()) return;
         using var log = Log.Capture();
-        var backend = new RaylibBackend(new RaylibBackendOptions { Hidden = true, TargetFps = 0 });
+        var backend = new RaylibBackend(Options());
         using var engine = new GameEngine(backend);
         try
         {
@@ -101,7 +104,7 @@ public class WindowSmokeTests
     {
         if (Skipped()) return;
         using var log = Log.Capture();
-        var backend = new RaylibBackend(new RaylibBackendOptions { Hidden = true, TargetFps = 0 });
+        var backend = new RaylibBackend(Options());
         using var engine = new GameEngine(backend);
         var demo = DemoScene.Build(engine, 300);
         engine.Run(30);
@@ -131,7 +134,7 @@ public class WindowSmokeTests
     {
         if (Skipped()) return;
         using var log = Log.Capture();
-        var backend = new RaylibBackend(new RaylibBackendOptions { Hidden = true, TargetFps = 0 });
+        var backend = new RaylibBackend(Options());
         using var engine = new GameEngine(backend);
         var cam = new SceneObject("cam").AddComponent<Camera>();
         cam.BackgroundColor = new Color(0.9f, 0.9f, 0.95f);
@@ -166,6 +169,49 @@ public class WindowSmokeTests
         for (int y = 960 - 600; y < 960 - 600 + 30; y++)
             for (int x = 20; x < 500; x++) if (img.At(x, y).r < 100) dark++;
         Assert.True(dark > 300, $"the text line left ink below its top-left corner ({dark} dark pixels)");
+        Assert.Empty(log.Errors);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void CameraIntoRenderTexture_IsShownByAMaterialOnScreen(bool floatFormat)
+    {
+        if (Skipped()) return;
+        using var log = Log.Capture();
+        var backend = new RaylibBackend(Options());
+        using var engine = new GameEngine(backend);
+        var rt = new RenderTexture(128, 128, floatFormat, "picture");
+
+        // an off-screen camera looking at a green ball on magenta, far from the screen camera's view
+        var offObj = new SceneObject("off");
+        offObj.Transform.Position = new Vector3(100, 0, -3);
+        var off = offObj.AddComponent<Camera>();
+        off.TargetTexture = rt;
+        off.BackgroundColor = new Color(1f, 0f, 1f);
+        off.Depth = 5; // drawn first anyway: render-texture cameras come before the screen
+        var ball = MeshRenderer.Add(new SceneObject("ball"), MeshBuilder.Sphere(1f, 16, 10), new Material(ShaderNames.Unlit) { Color = Color.Green });
+        ball.Transform.Position = new Vector3(100, 0, 0);
+
+        var camObj = new SceneObject("cam") { Tag = Camera.MainCameraTag };
+        camObj.Transform.Position = new Vector3(0, 0, -3);
+        var cam = camObj.AddComponent<Camera>();
+        cam.BackgroundColor = Color.Black;
+        var screenMat = new Material(ShaderNames.Unlit) { DoubleSided = true };
+        screenMat.SetRenderTexture(ShaderProperty.MainTex, rt);
+        var quad = MeshRenderer.Add(new SceneObject("screen"), MeshBuilder.Plane(2f, 2f), screenMat);
+        quad.Transform.Rotation = Mathf.Euler(-90f, 0f, 0f); // face the camera
+
+        var path = ShotPath(floatFormat ? "rt-float.png" : "rt.png");
+        engine.Step(1 / 60f);
+        backend.SaveScreenshot(path);
+        engine.Step(1 / 60f);
+        var img = new ScreenImage(path);
+        var centre = img.At(270, 480);
+        Assert.True(centre.g > 200 && centre.r < 60 && centre.b < 60, $"the quad shows the ball the other camera drew ({centre})");
+        var edge = cam.WorldToScreenPoint(new Vector3(0.9f, 0.9f, 0f));
+        var corner = img.At((int)edge.X, 960 - (int)edge.Y);
+        Assert.True(corner.r > 200 && corner.b > 200 && corner.g < 60, $"around the ball the texture keeps the other camera's background ({corner})");
         Assert.Empty(log.Errors);
     }
 }
