@@ -16,6 +16,7 @@ internal sealed unsafe class GpuMesh : IDisposable
     int m_Version = int.MinValue;
     int m_Vertices = -1, m_Indices = -1;
     bool m_Indexed;
+    object? m_Owner;
     public readonly WeakReference<EMesh> Source;
 
     GpuMesh(EMesh source) { Source = new WeakReference<EMesh>(source); }
@@ -24,11 +25,12 @@ internal sealed unsafe class GpuMesh : IDisposable
     public bool IsValid => m_Mesh.VaoId != 0 && m_Mesh.VertexCount > 0;
 
     /// <summary>The up-to-date GPU mesh of <paramref name="mesh"/>, uploading as needed.</summary>
-    public static GpuMesh Get(EMesh mesh, List<GpuMesh> registry)
+    public static GpuMesh Get(object owner, EMesh mesh, List<GpuMesh> registry)
     {
-        if (mesh.NativeHandle is not GpuMesh g)
+        // a handle from another (closed) window is stale: its GL objects died with that context
+        if (mesh.NativeHandle is not GpuMesh g || !ReferenceEquals(g.m_Owner, owner))
         {
-            g = new GpuMesh(mesh);
+            g = new GpuMesh(mesh) { m_Owner = owner };
             mesh.NativeHandle = g;
             registry.Add(g);
         }

@@ -9,17 +9,19 @@ internal sealed unsafe class GpuTexture : IDisposable
     Rl.Texture2D m_Texture;
     int m_Version = int.MinValue;
     bool m_Bilinear;
+    object? m_Owner;
     public readonly WeakReference<ETexture> Source;
 
     GpuTexture(ETexture source) { Source = new WeakReference<ETexture>(source); }
 
     public Rl.Texture2D Native => m_Texture;
 
-    public static GpuTexture Get(ETexture tex, List<GpuTexture> registry)
+    public static GpuTexture Get(object owner, ETexture tex, List<GpuTexture> registry)
     {
-        if (tex.NativeHandle is not GpuTexture g)
+        // a handle from another (closed) window is stale: its GL objects died with that context
+        if (tex.NativeHandle is not GpuTexture g || !ReferenceEquals(g.m_Owner, owner))
         {
-            g = new GpuTexture(tex);
+            g = new GpuTexture(tex) { m_Owner = owner };
             tex.NativeHandle = g;
             registry.Add(g);
         }

@@ -14,7 +14,7 @@ internal sealed class ParticleRenderer
     public ParticleRenderer(ResourceCache cache)
     {
         m_Cache = cache;
-        m_Soft = MakeSoftDot(64);
+        m_Soft = ProceduralTextures.SoftDot(64);
     }
 
     public void Draw(RenderWorld world, Camera cam)
@@ -60,20 +60,5 @@ internal sealed class ParticleRenderer
     {
         Rl.Rlgl.TexCoord2f(u, v);
         Rl.Rlgl.Vertex3f(p.X, p.Y, p.Z);
-    }
-
-    static Texture2D MakeSoftDot(int size)
-    {
-        var t = new Texture2D(size, size, "soft dot");
-        float r = size * 0.5f;
-        for (int y = 0; y < size; y++)
-            for (int x = 0; x < size; x++)
-            {
-                float d = MathF.Sqrt((x + 0.5f - r) * (x + 0.5f - r) + (y + 0.5f - r) * (y + 0.5f - r)) / r;
-                float a = Mathf.Clamp01(1f - d);
-                t.SetPixel(x, y, new Color(1, 1, 1, a * a * (3 - 2 * a)));
-            }
-        t.Apply();
-        return t;
     }
 }

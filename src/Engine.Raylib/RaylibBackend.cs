@@ -14,6 +14,8 @@ namespace Cellsurge.Engine.Raylib;
 /// </summary>
 public sealed class RaylibBackend : IPlatformBackend, IDisposable
 {
+    static bool s_WindowOpen;
+    static RaylibBackend? s_Attached;
     readonly RaylibBackendOptions m_Options;
     readonly RaylibInput m_Input = new();
     readonly List<string> m_PendingShots = new();
@@ -73,6 +75,9 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
     /// <summary>Folder of F9 screenshots.</summary>
     public string ScreenshotDirectory => Path.Combine(m_Options.DataDirectory ?? Directory.GetCurrentDirectory(), "screenshots");
 
+    /// <summary>Raised each frame after the UI with the painter, for overlays drawn on top (debug text, fps).</summary>
+    public event Action<Cellsurge.Engine.UI.IUIPainter>? Overlay;
+
     /// <summary>Raised with the absolute path after a screenshot was written.</summary>
     public event Action<string>? ScreenshotSaved;
 
@@ -81,15 +86,28 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
     public void Attach(GameEngine engine)
     {
         if (m_Open) throw new InvalidOperationException("The window backend serves one engine");
+        if (s_Attached != null) throw new InvalidOperationException("Another engine is using the window");
         m_Engine = engine;
-        var flags = (Rl.ConfigFlags)0;
-        if (m_Options.Resizable) flags |= Rl.ConfigFlags.ResizableWindow;
-        if (m_Options.Hidden) flags |= Rl.ConfigFlags.HiddenWindow;
-        if (m_Options.Msaa) flags |= Rl.ConfigFlags.Msaa4xHint;
-        Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
-        Rl.Raylib.SetConfigFlags(flags);
-        Rl.Raylib.InitWindow(m_Options.Width, m_Options.Height, m_Options.Title);
-        if (!Rl.Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no OpenGL 3.3 context)");
+        if (!s_WindowOpen)
+        {
+            var flags = (Rl.ConfigFlags)0;
+            if (m_Options.Resizable) flags |= Rl.ConfigFlags.ResizableWindow;
+            if (m_Options.Hidden) flags |= Rl.ConfigFlags.HiddenWindow;
+            if (m_Options.Msaa) flags |= Rl.ConfigFlags.Msaa4xHint;
+            Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
+            Rl.Raylib.SetConfigFlags(flags);
+            Rl.Raylib.InitWindow(m_Options.Width, m_Options.Height, m_Options.Title);
+            if (!Rl.Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no OpenGL 3.3 context)");
+            s_WindowOpen = true;
+        }
+        else
+        {
+            // a window kept open by an earlier backend: take it over as it is asked for
+            Rl.Raylib.SetWindowTitle(m_Options.Title);
+            if (Rl.Raylib.GetScreenWidth() != m_Options.Width || Rl.Raylib.GetScreenHeight() != m_Options.Height)
+                Rl.Raylib.SetWindowSize(m_Options.Width, m_Options.Height);
+        }
+        s_Attached = this;
         m_Open = true;
         m_Clock.Start();
         Rl.Raylib.SetWindowMinSize(180, 320);
@@ -110,9 +128,24 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
         m_Scene?.Dispose();
         m_Cache?.Dispose();
         m_Font?.Dispose();
-        Rl.Raylib.CloseWindow();
+        m_Scene = null; m_Cache = null; m_Font = null; m_Painter = null;
+        if (!m_Options.KeepWindowOpen) CloseSharedWindow();
+        s_Attached = null;
         m_Open = false;
         m_Engine = null;
+    }
+
+    /// <summary>Closes a window left open with <see cref="RaylibBackendOptions.KeepWindowOpen"/> (no-op otherwise).</summary>
+    public static void CloseSharedWindow()
+    {
+        if (!s_WindowOpen) return;
+        if (s_Attached is { m_Cache: not null })
+        {
+            Log.Warning("[Render] The window is still in use by an engine; it stays open");
+            return;
+        }
+        Rl.Raylib.CloseWindow();
+        s_WindowOpen = false;
     }
 
     public void Dispose() { if (m_Engine != null) Detach(m_Engine); }
@@ -157,7 +190,7 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
         Rl.Rlgl.SetMatrixProjection(Ortho2D(m_Width, m_Height));
         Rl.Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         m_Painter.BeginFrame(m_Width, m_Height);
-        try { engine.UI.Render(m_Painter); }
+        try { engine.UI.Render(m_Painter); Overlay?.Invoke(m_Painter); }
         catch (Exception ex) { Log.Error($"[Render] UI drawing failed: {ex}"); }
         m_Painter.EndFrame();
         WritePendingScreenshots();

@@ -14,6 +14,11 @@ public sealed class RaylibBackendOptions
     public bool Msaa { get; set; }
     /// <summary>Where F9 screenshots go (a "screenshots" folder under it); the working directory when null.</summary>
     public string? DataDirectory { get; set; }
+    /// <summary>
+    /// Leaves the native window open when the engine detaches, so the next backend reuses it (test
+    /// suites that open many engines); close it at the end with <see cref="RaylibBackend.CloseSharedWindow"/>.
+    /// </summary>
+    public bool KeepWindowOpen { get; set; }
     /// <summary>Font file; the bundled DejaVu Sans when null.</summary>
     public string? FontPath { get; set; }
 }

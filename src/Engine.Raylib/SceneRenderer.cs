@@ -45,6 +45,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         world.GetCamerasByDepth(m_Cameras);
         LastDrawCalls = 0; LastTriangles = 0;
         LastCamera = null;
+        // cameras that draw into render textures go first, so the screen can show what they drew
+        foreach (var cam in m_Cameras)
+        {
+            if (!cam.IsActiveAndEnabled || cam.TargetTexture is not { IsReleased: false } rt) continue;
+            var target = m_Cache.Target(rt);
+            if (!target.IsValid) continue;
+            Rl.Rlgl.DrawRenderBatchActive();
+            Rl.Raylib.BeginTextureMode(target.Native);
+            if (target.IsFloat) Rl.Rlgl.DisableColorBlend();
+            DrawCamera(engine, world, cam, true);
+            Rl.Rlgl.DrawRenderBatchActive();
+            if (target.IsFloat) Rl.Rlgl.EnableColorBlend();
+            Rl.Raylib.EndTextureMode();
+        }
         bool any = false;
         foreach (var cam in m_Cameras)
         {
@@ -99,6 +113,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         m_List.Collect(cam, world);
         var batches = m_List.OpaqueBatches;
+        // uploads first: creating GL objects between draws must not disturb the draw state
+        for (int i = 0; i < batches.Count; i++) Upload(batches[i].Mesh, batches[i][0].Renderer);
+        for (int i = 0; i < m_List.Transparent.Count; i++) Upload(m_List.Transparent[i].Mesh, m_List.Transparent[i].Renderer);
         for (int i = 0; i < batches.Count; i++) DrawBatch(batches[i]);
 
         // soft things: no depth writes
@@ -113,6 +130,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         m_Particles.Draw(world, cam);
         Rl.Rlgl.DrawRenderBatchActive();
         Rl.Rlgl.EnableDepthMask();
+    }
+
+    void Upload(Rendering.Mesh mesh, Renderer r)
+    {
+        m_Cache.Mesh(mesh);
+        m_Cache.Texture(r.ResolveTexture(ShaderProperty.MainTex) ?? Texture2D.White);
     }
 
     void DrawBatch(DrawBatch batch)
@@ -157,14 +180,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Get(mat, ShaderProperty.SwimSpeed, 10f), Get(mat, ShaderProperty.SwimAmplitude, 0.12f),
             Get(mat, ShaderProperty.SwimFrequency, 6f), Get(mat, ShaderProperty.SwimHeadZ, 0f));
         shader.SetSurface(lit, swim, swimParams, Get(mat, ShaderProperty.SwimLength, 1f));
-        var tex = r.ResolveTexture(ShaderProperty.MainTex) ?? Texture2D.White;
-        shader.SetTexture(m_Cache.Texture(tex).Native);
-        if (mat.DoubleSided) { Rl.Rlgl.DisableBackfaceCulling(); }
+        if (r.ResolveRenderTexture(ShaderProperty.MainTex) is { IsReleased: false } rt && m_Cache.Target(rt) is { IsValid: true } target)
+            shader.SetTexture(target.Native.Texture);
+        else
+            shader.SetTexture(m_Cache.Texture(r.ResolveTexture(ShaderProperty.MainTex) ?? Texture2D.White).Native);
+        if (mat.DoubleSided) Rl.Rlgl.DisableBackfaceCulling();
+        if (!mat.ZWrite && !mat.IsTransparent) Rl.Rlgl.DisableDepthMask();
     }
 
     static void EndSurface(Material mat)
     {
         if (mat.DoubleSided) Rl.Rlgl.EnableBackfaceCulling();
+        if (!mat.ZWrite && !mat.IsTransparent) Rl.Rlgl.EnableDepthMask();
     }
 
     static float Get(Material m, string name, float fallback) => m.TryGet(name, out var p) ? p.Value.X : fallback;

@@ -19,6 +19,11 @@ public sealed partial class DisplayFixture : IDisposable
 
     public DisplayFixture()
     {
+        if (Environment.GetEnvironmentVariable("CELLSURGE_WINDOW_TESTS") == "off")
+        {
+            SkipReason = "window tests are switched off (CELLSURGE_WINDOW_TESTS=off)";
+            return;
+        }
         if (RaylibBackend.CanOpenWindow(out var reason)) { Display = Environment.GetEnvironmentVariable("DISPLAY") ?? ""; return; }
         var xvfb = new[] { "/usr/bin/Xvfb", "/usr/local/bin/Xvfb" }.FirstOrDefault(File.Exists);
         if (xvfb == null || !OperatingSystem.IsLinux()) { SkipReason = reason + " (and Xvfb is not installed)"; return; }
@@ -43,6 +48,7 @@ public sealed partial class DisplayFixture : IDisposable
 
     public void Dispose()
     {
+        if (SkipReason == null) RaylibBackend.CloseSharedWindow();
         if (m_Xvfb == null) return;
         try { if (!m_Xvfb.HasExited) { m_Xvfb.Kill(); m_Xvfb.WaitForExit(5000); } } catch (InvalidOperationException) { }
         m_Xvfb.Dispose();

@@ -25,14 +25,14 @@ public sealed class DemoScene : Component
         world.Settings.FogColor = sky;
         world.Settings.FogStartDistance = 22f;
         world.Settings.FogEndDistance = 75f;
-        world.Settings.AmbientColor = new Color(0.58f, 0.6f, 0.7f);
+        world.Settings.AmbientColor = new Color(0.52f, 0.49f, 0.56f);
 
         var root = new SceneObject("demo");
         var demo = root.AddComponent<DemoScene>();
 
         var camObj = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camObj.Transform.Position = new Vector3(0, 8.5f, -9.5f);
-        camObj.Transform.LookAt(new Vector3(0, 0, 5f));
+        camObj.Transform.Position = new Vector3(0, 6.5f, -6.5f);
+        camObj.Transform.LookAt(new Vector3(0, 0, 6f));
         demo.Camera = camObj.AddComponent<Camera>();
         demo.Camera.FieldOfView = 55f;
         demo.Camera.BackgroundColor = sky;
@@ -43,7 +43,7 @@ public sealed class DemoScene : Component
         lightObj.Transform.Rotation = Mathf.Euler(50f, -35f, 0f);
         var light = lightObj.AddComponent<Light>();
         light.Color = new Color(1f, 0.96f, 0.9f);
-        light.Intensity = 0.75f;
+        light.Intensity = 0.72f;
 
         BuildTrack();
         BuildProps();
@@ -65,7 +65,7 @@ public sealed class DemoScene : Component
 
     static void BuildTrack()
     {
-        var track = new Material(ShaderNames.Lit, "track") { Color = Color.FromHex("#F7B7C4") };
+        var track = new Material(ShaderNames.Lit, "track") { Color = Color.FromHex("#F59FB6") };
         var ground = new SceneObject("track");
         var plane = MeshBuilder.Plane(10f, 220f, 1, 44);
         // soft stripes across the track
@@ -161,16 +161,24 @@ public sealed class DemoScene : Component
     static void BuildSwarm(DemoScene demo, int count)
     {
         var mesh = SwimmerMesh.Build();
-        var mat = SwimmerMesh.Material(Color.FromHex("#FFF7E8"));
+        var mat = SwimmerMesh.Material(Color.FromHex("#FFF3DC"));
         var block = new MaterialPropertyBlock();
+        // blob shadows: soft dark discs on the track, drawn after the opaque pass's solid meshes
+        var shadowMesh = MeshBuilder.Plane(0.8f, 1.1f);
+        var shadowMat = new Material(ShaderNames.Unlit, "blob shadow") { Color = new Color(0.5f, 0.16f, 0.32f, 0.55f), RenderQueue = 2450, ZWrite = false };
+        shadowMat.MainTexture = ProceduralTextures.SoftDot(64);
         int cols = 15;
         for (int i = 0; i < count; i++)
         {
             var so = new SceneObject("member");
             int cx = i % cols, cz = i / cols;
-            so.Transform.Position = new Vector3((cx - (cols - 1) / 2f) * 0.55f + RandomSource.Range(-0.1f, 0.1f), 0.35f, cz * 0.6f + RandomSource.Range(-0.1f, 0.1f));
+            so.Transform.Position = new Vector3((cx - (cols - 1) / 2f) * 0.6f + RandomSource.Range(-0.12f, 0.12f), 0.3f, cz * 0.75f + RandomSource.Range(-0.15f, 0.15f));
+            so.Transform.LocalScale = new Vector3(0.85f);
             so.Transform.Rotation = Mathf.Euler(0f, RandomSource.Range(-8f, 8f), 0f);
             var r = MeshRenderer.Add(so, mesh, mat);
+            var shadow = new SceneObject("shadow", so.Transform);
+            shadow.Transform.LocalPosition = new Vector3(-0.12f, -0.33f, 0.2f); // cast away from the sun
+            MeshRenderer.Add(shadow, shadowMesh, shadowMat);
             block.Clear();
             block.SetFloat(ShaderProperty.Offset, RandomSource.Range(0f, MathF.Tau));
             // a faint warm or cool tint per member keeps the swarm lively

@@ -19,6 +19,8 @@ public sealed class Material
     public string ShaderName { get; set; }
     /// <summary>Draw both sides of each triangle.</summary>
     public bool DoubleSided { get; set; }
+    /// <summary>Write depth (off for blended decals such as blob shadows drawn in the opaque pass).</summary>
+    public bool ZWrite { get; set; } = true;
     /// <summary>Renderer the material was copied for by <see cref="Renderer.Material"/>; null for shared assets.</summary>
     internal object? InstanceOwner { get; set; }
 
@@ -35,6 +37,7 @@ public sealed class Material
         ShaderName = source.ShaderName;
         Name = source.Name;
         DoubleSided = source.DoubleSided;
+        ZWrite = source.ZWrite;
         m_Queue = source.m_Queue;
         m_Props.AddRange(source.m_Props);
     }
@@ -63,12 +66,15 @@ public sealed class Material
     public void SetFloat(string name, float v) => Set(new MaterialProperty(name, MaterialPropertyKind.Float, new Vector4(v, 0, 0, 0)));
     public void SetVector(string name, Vector4 v) => Set(new MaterialProperty(name, MaterialPropertyKind.Vector, v));
     public void SetTexture(string name, Texture2D? t) => Set(new MaterialProperty(name, MaterialPropertyKind.Texture, default, t));
+    /// <summary>Samples a render texture (what a camera drew into it) under <paramref name="name"/>.</summary>
+    public void SetRenderTexture(string name, RenderTexture? t) => Set(new MaterialProperty(name, MaterialPropertyKind.Texture, default, null, t));
 
     /// <summary>The colour, or black when the property is missing.</summary>
     public Color GetColor(string name) { int i = IndexOf(name); return i >= 0 ? Color.FromVector4(m_Props[i].Value) : Engine.Color.Black; }
     public float GetFloat(string name) { int i = IndexOf(name); return i >= 0 ? m_Props[i].Value.X : 0f; }
     public Vector4 GetVector(string name) { int i = IndexOf(name); return i >= 0 ? m_Props[i].Value : Vector4.Zero; }
     public Texture2D? GetTexture(string name) { int i = IndexOf(name); return i >= 0 ? m_Props[i].Texture : null; }
+    public RenderTexture? GetRenderTexture(string name) { int i = IndexOf(name); return i >= 0 ? m_Props[i].RenderTexture : null; }
 
     public bool TryGet(string name, out MaterialProperty value)
     {

@@ -12,10 +12,12 @@ public struct MaterialProperty
     public MaterialPropertyKind Kind;
     public Vector4 Value;
     public Texture2D? Texture;
+    /// <summary>Set instead of <see cref="Texture"/> when the property samples what a camera drew.</summary>
+    public RenderTexture? RenderTexture;
 
-    public MaterialProperty(string name, MaterialPropertyKind kind, Vector4 value, Texture2D? texture = null)
+    public MaterialProperty(string name, MaterialPropertyKind kind, Vector4 value, Texture2D? texture = null, RenderTexture? renderTexture = null)
     {
-        Name = name; Kind = kind; Value = value; Texture = texture;
+        Name = name; Kind = kind; Value = value; Texture = texture; RenderTexture = renderTexture;
     }
 }
 

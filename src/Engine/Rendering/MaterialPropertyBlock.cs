@@ -25,12 +25,15 @@ public sealed class MaterialPropertyBlock
     public void SetFloat(string name, float v) => Set(new MaterialProperty(name, MaterialPropertyKind.Float, new Vector4(v, 0, 0, 0)));
     public void SetVector(string name, Vector4 v) => Set(new MaterialProperty(name, MaterialPropertyKind.Vector, v));
     public void SetTexture(string name, Texture2D? t) => Set(new MaterialProperty(name, MaterialPropertyKind.Texture, default, t));
+    /// <summary>Samples a render texture (what a camera drew into it) under <paramref name="name"/>.</summary>
+    public void SetRenderTexture(string name, RenderTexture? t) => Set(new MaterialProperty(name, MaterialPropertyKind.Texture, default, null, t));
 
     public bool HasProperty(string name) => IndexOf(name) >= 0;
     public Color GetColor(string name) { int i = IndexOf(name); return i >= 0 ? Color.FromVector4(m_Props[i].Value) : Color.Black; }
     public float GetFloat(string name) { int i = IndexOf(name); return i >= 0 ? m_Props[i].Value.X : 0f; }
     public Vector4 GetVector(string name) { int i = IndexOf(name); return i >= 0 ? m_Props[i].Value : Vector4.Zero; }
     public Texture2D? GetTexture(string name) { int i = IndexOf(name); return i >= 0 ? m_Props[i].Texture : null; }
+    public RenderTexture? GetRenderTexture(string name) { int i = IndexOf(name); return i >= 0 ? m_Props[i].RenderTexture : null; }
 
     public bool TryGet(string name, out MaterialProperty value)
     {

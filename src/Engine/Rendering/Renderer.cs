@@ -79,6 +79,12 @@ public abstract class Renderer : Component
         return m_SharedMaterial?.GetTexture(name);
     }
 
+    public RenderTexture? ResolveRenderTexture(string name)
+    {
+        if (m_Block.TryGet(name, out var p)) return p.RenderTexture;
+        return m_SharedMaterial?.GetRenderTexture(name);
+    }
+
     /// <summary>The drawn mesh's bounds in world space.</summary>
     public Bounds WorldBounds
     {
