@@ -40,6 +40,7 @@ public sealed class GameHost
             engine.Prefs = StoreFactory.Open(dataDir);
             using var audio = BackendFactory.InstallAudio(engine, backend);
             var session = GameSetup.Start(engine, m_Options, dataDir);
+            if (!backend.IsHeadless) HapticCue.Create();
             StateScreenshots? shots = null;
             if (m_Options.ScreenshotDir is { } shotDir)
             {
