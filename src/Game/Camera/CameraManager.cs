@@ -50,11 +50,7 @@ public class CameraManager : SingletonComponent<CameraManager>
     protected override void Awake()
     {
         if (!EngineObject.Alive(m_CameraTransform))
-        {
-            var cam = GetComponentInChildren<Cellsurge.Engine.Rendering.Camera>(true);
-            m_CameraTransform = cam?.Transform;
-            if (m_CameraTransform == null) Log.Warning("[CameraManager] No camera transform set and no camera below the rig: transitions do nothing");
-        }
+            m_CameraTransform = GetComponentInChildren<Cellsurge.Engine.Rendering.Camera>(true)?.Transform;
         EnsureTarget(m_ShowOvumTransition, "Ovum View", DEFAULT_OVUM_VIEW_POSITION, DEFAULT_OVUM_VIEW_ANGLES);
         EnsureTarget(m_StartTravellingTransition, "Running View", DEFAULT_RUNNING_VIEW_POSITION, DEFAULT_RUNNING_VIEW_ANGLES);
         EnsureTarget(m_EndLevelTransition, "End Level View", DEFAULT_END_LEVEL_VIEW_POSITION, DEFAULT_END_LEVEL_VIEW_ANGLES);
@@ -106,6 +102,7 @@ public class CameraManager : SingletonComponent<CameraManager>
     /// </summary>
     public void Initialization(bool? hasWinLastLevel)
     {
+        ResolveCamera();
         // A new level replaces whatever the previous one left running on the camera.
         if (EngineObject.Alive(m_CameraTransform)) Tween.Kill(m_CameraTransform!);
 
@@ -126,7 +123,24 @@ public class CameraManager : SingletonComponent<CameraManager>
     /// <summary>Moves to the end-level view with the transition's own durations.</summary>
     public void TriggerEndLevelTransition()
     {
+        ResolveCamera();
         if (EngineObject.Alive(m_CameraTransform)) Tween.Kill(m_CameraTransform!);
         Transition(m_EndLevelTransition);
+    }
+
+    /// <summary>
+    /// Keeps the camera set on the rig; without one (or once it is destroyed with its level) takes the
+    /// camera of the current level, else the main camera.
+    /// </summary>
+    void ResolveCamera()
+    {
+        if (EngineObject.Alive(m_CameraTransform)) return;
+        m_CameraTransform = null;
+        var levels = GameEngine.Current?.Scenes.FindAll<LevelInfo>();
+        if (levels != null)
+            for (int i = levels.Count - 1; i >= 0 && m_CameraTransform == null; i--)
+                if (EngineObject.Alive(levels[i]) && EngineObject.Alive(levels[i].MainCamera)) m_CameraTransform = levels[i].MainCamera!.Transform;
+        m_CameraTransform ??= Cellsurge.Engine.Rendering.Camera.Main?.Transform;
+        if (m_CameraTransform == null) Log.Warning("[CameraManager] No camera to move: no camera on the rig, in the level or tagged main");
     }
 }

@@ -145,6 +145,29 @@ public sealed class CameraRigTests : IDisposable
     }
 
     [Fact]
+    public void ARigWithoutACameraMovesTheCurrentLevelsCamera()
+    {
+        var root = new SceneObject("Rig");
+        var m = root.AddComponent<CameraManager>();
+        var level = new SceneObject("Level_1");
+        var info = level.AddComponent<LevelInfo>();
+        var cam = new SceneObject("MainCamera", level.Transform);
+        info.m_MainCamera = cam.AddComponent<Cellsurge.Engine.Rendering.Camera>();
+
+        m.Initialization(false);
+
+        Assert.Same(cam.Transform, m.m_CameraTransform);
+        Near(CameraManager.DEFAULT_RUNNING_VIEW_POSITION, cam.Transform.LocalPosition);
+
+        EngineObject.Destroy(level);
+        var next = new SceneObject("Level_2");
+        var nextCam = new SceneObject("MainCamera", next.Transform);
+        next.AddComponent<LevelInfo>().m_MainCamera = nextCam.AddComponent<Cellsurge.Engine.Rendering.Camera>();
+        m.Initialization(false);
+        Assert.Same(nextCam.Transform, m.m_CameraTransform);
+    }
+
+    [Fact]
     public void AFollowerOnTheXAxisCopiesThePitchAndKeepsItsYawAndRoll()
     {
         var camera = new SceneObject("Cam").Transform;
