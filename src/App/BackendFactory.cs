@@ -1,22 +1,30 @@
+using Cellsurge.Engine;
 using Cellsurge.Engine.Platform;
+using Cellsurge.Engine.Raylib;
 
 namespace Cellsurge.App;
+
+/// <summary>The window could not be opened here (no display); the message says why.</summary>
+public sealed class NoDisplayException : Exception
+{
+    public NoDisplayException(string message) : base(message) { }
+}
 
 /// <summary>Chooses the window backend or the headless one.</summary>
 public static class BackendFactory
 {
     public static IPlatformBackend Create(AppOptions options, string dataDir)
     {
-        _ = dataDir;
-        if (!options.Headless)
-            Console.Error.WriteLine("[App] The window backend is not available in this build; running headless.");
-        return new HeadlessBackend();
+        if (options.Headless) return new HeadlessBackend();
+        if (!RaylibBackend.CanOpenWindow(out var reason))
+            throw new NoDisplayException($"{reason}. Run with --headless, or start a display (for example xvfb-run).");
+        return new RaylibBackend(new RaylibBackendOptions { DataDirectory = dataDir });
     }
 
-    /// <summary>Frame time of a window frame: the real time since the last frame, clamped.</summary>
-    public static float FrameTime(IPlatformBackend backend, float fallback)
+    /// <summary>Window mode: sound through the device when one is ready, else the engine stays silent.</summary>
+    public static IDisposable? InstallAudio(GameEngine engine, IPlatformBackend backend)
     {
-        _ = backend;
-        return fallback;
+        if (backend.IsHeadless) return null;
+        return Cellsurge.Engine.Raylib.Audio.RaylibAudioOutput.Install(engine) as IDisposable;
     }
 }

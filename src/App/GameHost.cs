@@ -38,7 +38,17 @@ public sealed class GameHost
             using var engine = new GameEngine(backend);
             Engine = engine;
             engine.Prefs = StoreFactory.Open(dataDir);
+            using var audio = BackendFactory.InstallAudio(engine, backend);
             var session = GameSetup.Start(engine, m_Options, dataDir);
+            if (!backend.IsHeadless) HapticCue.Create();
+            StateScreenshots? shots = null;
+            if (m_Options.ScreenshotDir is { } shotDir)
+            {
+                if (backend is Cellsurge.Engine.Raylib.RaylibBackend window) shots = new StateScreenshots(window, Path.GetFullPath(shotDir));
+                else Log.Warning("[App] --screenshot-dir needs the window; no screenshots in a headless run");
+            }
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            double last = 0;
 
             int frames = 0;
             while (true)
@@ -46,7 +56,11 @@ public sealed class GameHost
                 if (m_Options.Frames is int max && frames >= max) break;
                 if (engine.QuitRequested || backend.CloseRequested) break;
                 if (session.Finished) break;
-                float dt = backend.IsHeadless ? m_Options.FixedDt : BackendFactory.FrameTime(backend, m_Options.FixedDt);
+                double now = clock.Elapsed.TotalSeconds;
+                // Window frames take the real time since the last one, capped so a stall does not jump the game.
+                float dt = backend.IsHeadless || frames == 0 ? m_Options.FixedDt : (float)Math.Min(0.1, now - last);
+                last = now;
+                shots?.BeforeFrame(session.States, now);
                 engine.Step(dt);
                 frames++;
                 Report.FrameMs.Add(engine.LastFrameMs);
@@ -55,6 +69,11 @@ public sealed class GameHost
             engine.RaiseQuit();
             session.Fill(Report);
             backend.Detach(engine);
+        }
+        catch (NoDisplayException ex)
+        {
+            Log.Error("[App] No window can be opened: " + ex.Message);
+            exit = 3;
         }
         catch (Exception ex)
         {

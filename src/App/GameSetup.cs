@@ -8,6 +8,8 @@ namespace Cellsurge.App;
 public interface IGameSession
 {
     bool Finished { get; }
+    /// <summary>States entered so far, by name.</summary>
+    IReadOnlyList<string> States { get; }
     void Fill(RunReport report);
 }
 
@@ -25,6 +27,7 @@ public static class GameSetup
     sealed class GameSession : IGameSession
     {
         public bool Finished => false;
+        public IReadOnlyList<string> States => RunRecorder.Instance.States;
         public void Fill(RunReport report)
         {
             var run = RunRecorder.Instance;

@@ -28,8 +28,11 @@ public static class GameScene
 
         new SceneObject("VibrationManager").AddComponent<VibrationManager>();
 
-        // Audio: the audio manager's object goes here, and its switch is plugged into
-        // Tolvane.Settings.SoundSwitch.Apply so the stored sound setting reaches it on wake.
+        // Sounds and the audio manager; its switch is plugged into Tolvane.Settings.SoundSwitch.Apply
+        // so the stored sound setting reaches it on wake.
+        var engine = GameEngine.Require();
+        Cellsurge.Content.Audio.GameSounds.RegisterAll(engine);
+        Cellsurge.Content.Audio.GameSounds.CreateAudioManager(engine);
         // Library, level manager, camera rig and interface manager are added here as well,
         // before the game manager, so they are found when it wakes.
         new SceneObject("RunnerPlaceholder").AddComponent<RunnerPlaceholder>();

@@ -18,13 +18,19 @@ public interface IUIPainter
     /// <summary>
     /// Draws a textured quad. Corners in order bottom-left, top-left, top-right, bottom-right;
     /// uv from (u0, v0) at bottom-left to (u1, v1) at top-right; a null texture draws plain colour.
+    /// The quad is the two triangles (tl, bl, br) and (tl, br, tr), with the uv corners given to
+    /// those vertices as they are (u0 may exceed u1). The UI draws triangles as quads with
+    /// tr == tl, and mirrored quads (negative scale), so neither winding may be culled.
     /// </summary>
     void DrawQuad(Vector2 bl, Vector2 tl, Vector2 tr, Vector2 br, Texture2D? texture, Vector4 uv, Color color);
 
     /// <summary>Draws one line of text with its baseline-independent top-left corner at <paramref name="topLeft"/>.</summary>
     void DrawText(string text, Vector2 topLeft, float fontSize, Color color);
 
-    /// <summary>Restricts drawing to a screen rectangle until the matching <see cref="PopClip"/>.</summary>
+    /// <summary>
+    /// Restricts drawing to a screen rectangle until the matching <see cref="PopClip"/>. Nested pushes
+    /// pass the intersection already, so the innermost rectangle is the one to apply.
+    /// </summary>
     void PushClip(RectF rect);
     void PopClip();
 }

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Cellsurge.Engine;
+using Cellsurge.Engine.Rendering;
+using quorvane.KSW;
+
+namespace Cellsurge.Content.Bricks;
+
+/// <summary>
+/// Level objects: the default template generation starts from, the authored first levels, and the
+/// menu, meta-game and creature-reveal scenes. Each carries a <see cref="LevelInfo"/> whose camera
+/// is the child named <see cref="BrickSlots.MainCamera"/>.
+/// </summary>
+public sealed class LevelTemplates
+{
+    public const string DEFAULT_LEVEL = "Level_Default";
+    public const string SUN = "Sun";
+
+    /// <summary>The authored levels in play order, by variant, rising in length and danger.</summary>
+    public static readonly string[][] AuthoredLayouts =
+    {
+        new[] { "Start_Dock", "EquationDoors_Pair", "EquationDoor_Right", "Enemies_Camp", "EquationDoors_Pair", "Pikes_Field", "End_Ovum" },
+        new[] { "Start_Lagoon", "EquationDoors_Pair", "Saw_Sweep", "Enemies_Camp", "EquationDoors_Pair", "EquationDoor_Left",
+                "Enemies_Narrow", "EquationDoors_Quad", "Helix_Single", "End_Ovum" },
+        new[] { "Start_Dock", "EquationDoors_Quad", "Axe_Single", "KillingObstacles_Blocks", "Enemies_Camp", "EquationDoors_Pair",
+                "Hammer_Side", "EquationDoor_Left", "Enemies_Narrow", "EquationDoors_Quad", "Boss_Arena", "End_Ovum" },
+    };
+
+    public SceneObject DefaultLevel { get; }
+    public SceneObject[] AuthoredLevels { get; }
+    public SceneObject Menu { get; }
+    public SceneObject MetaLevel { get; }
+    public SceneObject CreatureLevel { get; }
+
+    public LevelTemplates(BrickCatalogue bricks)
+    {
+        DefaultLevel = CreateDefaultLevel(bricks);
+        AuthoredLevels = new SceneObject[AuthoredLayouts.Length];
+        for (int i = 0; i < AuthoredLayouts.Length; i++)
+            AuthoredLevels[i] = CreateAuthoredLevel("Level_" + (i + 1), bricks, AuthoredLayouts[i]);
+        Menu = CreateScene("MenuLevel", new Vector3(0f, 6f, -14f), 20f, "BiomeMenu", "CreatureCollection");
+        MetaLevel = CreateScene("MetaLevel", new Vector3(0f, 12f, -2f), 80f, "PetriDish", "Syringe_Main", "Syringe_Second");
+        CreatureLevel = CreateScene("CreatureLevel", new Vector3(0f, 3f, -8f), 12f, "CreatureModel", BrickSlots.Ovum);
+    }
+
+    static (SceneObject root, LevelBuilder builder) CreateLevelRoot(string name, Vector3 cameraPosition, float cameraPitch)
+    {
+        var root = SceneObject.CreateTemplate(name);
+        var info = root.AddComponent<LevelInfo>();
+        var builder = root.AddComponent<LevelBuilder>();
+        var cameraObject = BrickBuilder.Group(root, BrickSlots.MainCamera, cameraPosition);
+        cameraObject.Transform.LocalEulerAngles = new Vector3(cameraPitch, 0f, 0f);
+        cameraObject.Tag = Camera.MainCameraTag;
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.FarClipPlane = 400f;
+        info.m_MainCamera = camera;
+        // Soft key light from above and behind the player's left shoulder.
+        var sun = BrickBuilder.Group(root, SUN);
+        sun.Transform.LocalEulerAngles = new Vector3(50f, 30f, 0f);
+        sun.AddComponent<Light>().Intensity = 1.1f;
+        return (root, builder);
+    }
+
+    static LevelBrick AddBrick(SceneObject level, LevelBrick template)
+    {
+        var copy = EngineObject.Instantiate(template, level.Transform);
+        copy.SceneObject.Name = template.SceneObject.Name;
+        return copy;
+    }
+
+    /// <summary>Lists a start brick (laid before the origin as the run-up) and the end brick every generated level closes with.</summary>
+    static SceneObject CreateDefaultLevel(BrickCatalogue bricks)
+    {
+        var (root, builder) = CreateLevelRoot(DEFAULT_LEVEL, new Vector3(0f, 14f, -12f), 40f);
+        var start = AddBrick(root, bricks.Get("Start_Dock"));
+        start.Transform.LocalPosition = -start.EndBrickPosition;
+        var end = AddBrick(root, bricks.Get("End_Ovum"));
+        builder.LevelBricks = new[] { start, end };
+        return root;
+    }
+
+    static SceneObject CreateAuthoredLevel(string name, BrickCatalogue bricks, string[] layout)
+    {
+        var (root, builder) = CreateLevelRoot(name, new Vector3(0f, 14f, -12f), 40f);
+        builder.LevelBricks = layout.Select(v => AddBrick(root, bricks.Get(v))).ToArray();
+        builder.PlaceBricks();
+        return root;
+    }
+
+    static SceneObject CreateScene(string name, Vector3 cameraPosition, float cameraPitch, params string[] slots)
+    {
+        var (root, _) = CreateLevelRoot(name, cameraPosition, cameraPitch);
+        foreach (var s in slots) BrickBuilder.Group(root, s);
+        return root;
+    }
+}

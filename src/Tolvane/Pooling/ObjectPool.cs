@@ -1,0 +1,114 @@
+using Cellsurge.Engine;
+
+namespace Tolvane.Programming.Pooling;
+
+/// <summary>
+/// Keeps inactive instances of one template and hands them out first in, first out. The pool owns
+/// every instance it created: idle ones are inactive children of the pool, taken ones stay listed
+/// even when a user re-parents them. Instances are only destroyed by <see cref="HardClear"/> or
+/// with the pool's own object.
+/// </summary>
+public class ObjectPool : Component
+{
+    public enum ExtensionMethod
+    {
+        /// <summary>An empty pool grows by one instance.</summary>
+        Add = 0,
+        /// <summary>An empty pool grows by its initial count.</summary>
+        Double = 1,
+    }
+
+    public const string RUNTIME_INSTANTIATE_WARNING = "Instanciating at runtime, you might want to increase initial count";
+
+    public SceneObject? m_PooledObject;
+    public int m_InitialCount;
+    public ExtensionMethod m_ExtensionMethod;
+
+    /// <summary>Raised with each newly created instance.</summary>
+    public event Action<SceneObject>? OnObjectAdded;
+
+    [NotCloned] Queue<SceneObject> m_Pool = new();
+    [NotCloned] List<SceneObject> m_TakenObjects = new();
+
+    public IReadOnlyCollection<SceneObject> Pool => m_Pool;
+    public int AvailableCount => m_Pool.Count;
+    public int BusyCount => m_TakenObjects.Count;
+    public IReadOnlyList<SceneObject> TakenObjects => m_TakenObjects;
+
+    protected override void Awake()
+    {
+        m_Pool = new Queue<SceneObject>(System.Math.Max(m_InitialCount, 0));
+        m_TakenObjects = new List<SceneObject>();
+        PopulatePool();
+    }
+
+    public void PopulatePool()
+    {
+        for (int i = 0; i < m_InitialCount; i++) AddToPool();
+    }
+
+    public void AddToPool()
+    {
+        if (m_PooledObject is null)
+        {
+            Log.Error($"[ObjectPool] '{Name}' has no object to pool");
+            return;
+        }
+        var o = Instantiate(m_PooledObject, Transform);
+        o.SetActive(false);
+        m_Pool.Enqueue(o);
+        OnObjectAdded?.Invoke(o);
+    }
+
+    public void SetPoolData(SceneObject pooledObject, int initialCount, ExtensionMethod extensionMethod)
+    {
+        m_PooledObject = pooledObject;
+        m_InitialCount = initialCount;
+        m_ExtensionMethod = extensionMethod;
+        HardClear();
+        for (int i = 0; i < initialCount; i++) AddToPool();
+    }
+
+    /// <summary>The oldest idle instance, activated; an empty pool grows first (and warns).</summary>
+    public SceneObject? PoolTake()
+    {
+        if (m_Pool.Count == 0)
+        {
+            Log.Warning(RUNTIME_INSTANTIATE_WARNING);
+            if (m_ExtensionMethod == ExtensionMethod.Add) AddToPool();
+            else for (int i = 0; i < m_InitialCount; i++) AddToPool();
+            if (m_Pool.Count == 0)
+            {
+                Log.Error($"[ObjectPool] '{Name}' cannot grow (no pooled object, or an initial count of 0 with {m_ExtensionMethod})");
+                return null;
+            }
+        }
+        var o = m_Pool.Dequeue();
+        o.SetActive(true);
+        m_TakenObjects.Add(o);
+        return o;
+    }
+
+    /// <summary>Deactivates and enqueues <paramref name="o"/>; its parent and pose are left as they are.</summary>
+    public void PoolReturn(SceneObject o)
+    {
+        // A second return of an idle instance would queue it twice and hand it out twice.
+        if (!m_TakenObjects.Remove(o) && !o.ActiveSelf && m_Pool.Contains(o)) return;
+        o.SetActive(false);
+        m_Pool.Enqueue(o);
+    }
+
+    /// <summary>Returns every taken instance, last taken first.</summary>
+    public void Clear()
+    {
+        for (int i = m_TakenObjects.Count - 1; i >= 0; i--)
+            PoolReturn(m_TakenObjects[i]);
+    }
+
+    /// <summary>Returns everything, then destroys every instance, leaving the pool empty.</summary>
+    public void HardClear()
+    {
+        Clear();
+        while (m_Pool.Count > 0) Destroy(m_Pool.Dequeue());
+    }
+}
