@@ -164,9 +164,8 @@ public partial class LevelManager : SingletonComponent<LevelManager>
         var library = Library.Instance;
         if (library == null || library.BiomesCount == 0) return;
         var c = library.GetEnvironmentColorFromLevelIndex(m_CurrentLevelIndex);
-        var cameraObject = CurrentLevel?.MainCamera;
-        var camera = cameraObject != null ? cameraObject.GetComponent<Camera>() : null;
-        if (camera != null) camera.BackgroundColor = c;
+        var camera = CurrentLevel?.MainCamera;
+        if (camera != null && camera.IsAlive) camera.BackgroundColor = c;
         LevelFlashHooks.SetTargetColor?.Invoke(c);
         RenderSettings.Current.FogColor = c;
     }
