@@ -26,7 +26,12 @@ public partial class LevelManager : SingletonComponent<LevelManager>
     /// <summary>The level generator puts its running spawn position back to the origin on this.</summary>
     public static event Action? OnInstanciateLevel;
 
-    static LevelManager() => StaticState.Register(() => OnInstanciateLevel = null);
+    static LevelManager() => StaticState.Register(() =>
+    {
+        OnInstanciateLevel = null;
+        IntDraw = DefaultIntDraw;
+        FloatDraw = DefaultFloatDraw;
+    });
 
     /// <summary>Tells the level generator that a new level is about to be laid out.</summary>
     public static void RaiseInstanciateLevel() => OnInstanciateLevel?.Invoke();
