@@ -4,7 +4,7 @@ using quorvane.KSW;
 
 namespace Cellsurge.Content.Runner;
 
-/// <summary>Tints a gate's glass by its operation: blue for an addition, violet for a multiplication.</summary>
+/// <summary>Tints a gate's glass by its operation: green for an addition, violet for a multiplication.</summary>
 public class DoorLook : Component
 {
     public EquationDoor? m_Door;

@@ -70,7 +70,9 @@ public sealed class RunnerDoors
         Piece(frame, "Post_R", m_Look.Post, new Vector3(half - 0.175f, GATE_HEIGHT * 0.5f, 0f));
         Piece(frame, "Bar", m_Look.Bar, new Vector3(0f, GATE_HEIGHT - 0.1f, 0f));
 
-        var glass = new SceneObject("Glass", slot.Transform);
+        // The glass and the label go together when the gate is taken; the frame stays.
+        var middle = new SceneObject("Middle", slot.Transform);
+        var glass = new SceneObject("Glass", middle.Transform);
         glass.Transform.LocalPosition = new Vector3(0f, GATE_HEIGHT * 0.47f, 0f);
         var glassRenderer = MeshRenderer.Add(glass, m_Look.Glass, m_Look.GateGlass);
 
@@ -85,10 +87,10 @@ public sealed class RunnerDoors
 
         var door = slot.AddComponent<EquationDoor>();
         door.m_EntityTrigger = trigger;
-        door.m_MiddleObject = glass;
+        door.m_MiddleObject = middle;
         door.m_MinAddFixValue = 5; door.m_MaxAddFixValue = 11;
         door.m_MinMultiplierFixValue = 1; door.m_MaxMultiplierFixValue = 3;
-        var (_, text) = RunnerLabels.Create(slot, "Label", LABEL_OFFSET, new Vector2(420f, 180f), 150f);
+        var (_, text) = RunnerLabels.Create(middle, "Label", LABEL_OFFSET, new Vector2(420f, 180f), 170f);
         door.m_EquationSignText = text;
         text.Value = door.Label;
 

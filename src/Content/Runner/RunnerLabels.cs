@@ -33,7 +33,7 @@ public static class RunnerLabels
         text.RaycastTarget = false;
         var outline = textObject.AddComponent<Outline>();
         outline.EffectColor = RunnerLook.LabelOutline;
-        outline.EffectDistance = new Vector2(3f, -3f);
+        outline.EffectDistance = new Vector2(4f, -4f);
         return (canvas, text);
     }
 }

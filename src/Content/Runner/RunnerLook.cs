@@ -4,19 +4,19 @@ using Cellsurge.Engine.Rendering;
 namespace Cellsurge.Content.Runner;
 
 /// <summary>
-/// Meshes and materials of the runner's actors: the player's pale, glowing members, the enemies'
-/// hot red ones, the boss, the gates' glass in two colours (blue for additions, violet for
+/// Meshes and materials of the runner's actors: the player's sky-blue, glowing members, the enemies'
+/// hot red ones, the boss, the gates' glass in two colours (green for additions, violet for
 /// multiplications) and their frames.
 /// </summary>
 public sealed class RunnerLook
 {
-    public static readonly Color PlayerColor = Color.FromHex("#E8FBFF");
-    public static readonly Color PlayerGlow = Color.FromHex("#1E6A86");
+    public static readonly Color PlayerColor = Color.FromHex("#3CC6FF");
+    public static readonly Color PlayerGlow = Color.FromHex("#0B3F66");
     public static readonly Color EnemyColor = Color.FromHex("#FF4458");
     public static readonly Color EnemyGlow = Color.FromHex("#5C0A14");
     public static readonly Color BossColor = Color.FromHex("#D81B45");
-    public static readonly Color AdditionGlass = new(0.25f, 0.72f, 1f, 0.42f);
-    public static readonly Color MultiplicationGlass = new(0.72f, 0.38f, 1f, 0.42f);
+    public static readonly Color AdditionGlass = new(0.2f, 0.8f, 0.55f, 0.5f);
+    public static readonly Color MultiplicationGlass = new(0.7f, 0.35f, 1f, 0.5f);
     public static readonly Color LabelColor = Color.White;
     public static readonly Color LabelOutline = new(0.08f, 0.12f, 0.25f, 0.85f);
 

@@ -64,7 +64,7 @@ public sealed class RunnerMembers
         ps.Bursts = new List<ParticleBurst> { new(0f, count) };
         ps.StartLifetime = new FloatRange(0.35f, 0.6f);
         ps.StartSpeed = new FloatRange(2f, 4.5f);
-        ps.StartSize = new FloatRange(0.12f, 0.24f);
+        ps.StartSize = new FloatRange(0.2f, 0.38f);
         ps.StartColor = a;
         ps.StartColorB = b;
         ps.Shape = ParticleShape.Sphere;

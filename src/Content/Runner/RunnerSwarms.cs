@@ -40,7 +40,7 @@ public sealed class RunnerSwarms
         var gains = swarm.AddComponent<FloatingGainText>();
         gains.m_Offset = new Vector3(0f, 2.4f, 0f);
         controller.m_FloatingTextSpawner = gains;
-        AddCounter(swarm, controller, CounterType.Entity, COUNTER_OFFSET, new Vector3(0f, 0.012f, 0f), 72f);
+        AddCounter(swarm, controller, CounterType.Entity, COUNTER_OFFSET, new Vector3(0f, 0.012f, 0f), 110f);
         return controller;
     }
 
@@ -74,7 +74,7 @@ public sealed class RunnerSwarms
 
         var counterOffset = boss ? new Vector3(0f, 3.6f, 0f) : COUNTER_OFFSET;
         AddCounter(swarm, controller, boss ? CounterType.LifePoints : CounterType.Entity, counterOffset,
-            boss ? Vector3.Zero : new Vector3(0f, 0.01f, 0f), boss ? 84f : 64f);
+            boss ? Vector3.Zero : new Vector3(0f, 0.01f, 0f), boss ? 120f : 100f);
         return controller;
     }
 

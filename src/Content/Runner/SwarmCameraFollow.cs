@@ -6,27 +6,20 @@ using quorvane.KSW;
 namespace Cellsurge.Content.Runner;
 
 /// <summary>
-/// Keeps the runner level's camera at its authored offset behind the player swarm along the track
-/// (sideways it stays on the track centre). Stands in until the level has a camera rig of its own.
+/// Keeps the runner level's camera a fixed height above and distance behind the player swarm along
+/// the track (sideways it stays on the track centre). Stands in until the level has a camera rig.
 /// </summary>
 public class SwarmCameraFollow : Component
 {
-    [NotCloned] Camera? m_Camera;
-    [NotCloned] PlayerEntitiesController? m_Player;
-    [NotCloned] Vector3 m_Offset;
+    public Vector3 m_Offset = new(0f, 9f, -10f);
+    public float m_Pitch = 38f;
 
     protected override void LateUpdate()
     {
-        var level = LevelManager.Instance?.CurrentLevel;
-        var camera = level?.MainCamera;
+        var camera = LevelManager.Instance?.CurrentLevel?.MainCamera;
         var player = PlayerManager.Instance?.PlayerEntitiesController;
-        if (camera == null || player == null || !camera.IsAlive) { m_Camera = null; return; }
-        if (!ReferenceEquals(camera, m_Camera) || !ReferenceEquals(player, m_Player))
-        {
-            m_Camera = camera;
-            m_Player = player;
-            m_Offset = camera.Transform.Position - new Vector3(0f, 0f, player.Transform.Position.Z);
-        }
+        if (camera == null || player == null || !camera.IsAlive) return;
         camera.Transform.Position = new Vector3(m_Offset.X, m_Offset.Y, player.Transform.Position.Z + m_Offset.Z);
+        camera.Transform.EulerAngles = new Vector3(m_Pitch, 0f, 0f);
     }
 }
