@@ -12,9 +12,12 @@ namespace quorvane.KSW;
 public sealed class RunRecorder : Singleton<RunRecorder>
 {
     readonly List<string> m_States = new();
+    readonly List<LevelRecord> m_Levels = new();
     StateManager? m_Watched;
 
     public IReadOnlyList<string> States => m_States;
+    /// <summary>Every runner level that ended: its index, its outcome (WIN, LOSE, PARTIAL_WIN), its length and the largest player swarm.</summary>
+    public IReadOnlyList<LevelRecord> Levels => m_Levels;
     public IReadOnlyList<HapticEvent> Haptics => HapticsDevice.Events;
     public IReadOnlyList<AnalyticsRecord> Analytics => AnalyticsRecorder.Records;
 
@@ -28,4 +31,9 @@ public sealed class RunRecorder : Singleton<RunRecorder>
     }
 
     void OnStateChanged(State state) => m_States.Add(state.ToString());
+
+    public void RecordLevel(int index, string outcome, double seconds, int maxSwarm) =>
+        m_Levels.Add(new LevelRecord(index, outcome, seconds, maxSwarm));
+
+    public readonly record struct LevelRecord(int Index, string Outcome, double Seconds, int MaxSwarm);
 }

@@ -1,0 +1,18 @@
+using Cellsurge.Engine;
+
+namespace quorvane.KSW;
+
+/// <summary>
+/// How the level manager reaches the full-screen flash overlay: the overlay sets these when it
+/// wakes. With no overlay the colour goes nowhere and an exit fade finishes at once.
+/// </summary>
+public static class LevelFlashHooks
+{
+    /// <summary>Sets the overlay's target colour.</summary>
+    public static Action<Color>? SetTargetColor;
+
+    /// <summary>Starts the overlay's exit fade and calls the action when the screen is uncovered.</summary>
+    public static Action<Action>? ExitFlash;
+
+    static LevelFlashHooks() => StaticState.Register(() => { SetTargetColor = null; ExitFlash = null; });
+}

@@ -1,0 +1,106 @@
+using System.Globalization;
+using System.Numerics;
+using Cellsurge.Engine;
+using Cellsurge.Engine.UI;
+
+namespace quorvane.KSW;
+
+/// <summary>
+/// A world-space label above a swarm showing its member count (or its first member's life points).
+/// It rises with the count, stays where it is while a fight runs, and hides when the swarm is empty
+/// or has entered the ovum.
+/// </summary>
+public class EntityCounter : Component
+{
+    public Vector3 m_AdditionalOffsetPerEntity;
+    public CounterType m_CounterType = CounterType.Entity;
+    public EntitiesController? m_EntitiesController;
+    public Text? m_CountText;
+    public Canvas? m_Canvas;
+
+    [NotCloned] Vector3 m_BaseOffset;
+    [NotCloned] bool m_UpdatePosition = true;
+    [NotCloned] Transform? m_ParentTransform;
+    [NotCloned] bool m_CountSubscribed, m_EmptySubscribed;
+
+    public bool UpdatePosition => m_UpdatePosition;
+    public bool IsShown => m_Canvas == null || m_Canvas.Enabled;
+
+    protected override void Awake()
+    {
+        var swarm = m_EntitiesController;
+        if (swarm != null)
+        {
+            if (m_CounterType == CounterType.Entity) swarm.OnEntityCountChanged += EntitiesController_OnEntityCountChanged;
+            else swarm.OnEntityLifePointsChanged += EntitiesController_OnEntityCountChanged;
+            swarm.OnEntitiesIsEmpy += EntitiesController_OnEntitiesIsEmpy;
+            m_CountSubscribed = m_EmptySubscribed = true;
+        }
+        EndLevelMultiplier.OnEnterOvumTrigger += EndLevelMultiplier_OnEnterOvumTrigger;
+        EntitiesFightManager.OnFightBegin += EntitiesFightManager_OnFightBegin;
+        EntitiesFightManager.OnFightEnd += EntitiesFightManager_OnFightEnd;
+        m_BaseOffset = Transform.LocalPosition;
+        m_ParentTransform = Transform.Parent;
+        EntitiesController_OnEntityCountChanged(swarm?.CurrentEntitiesCount ?? 0);
+    }
+
+    protected override void OnDestroy()
+    {
+        var swarm = m_EntitiesController;
+        if (swarm != null && swarm.IsAlive)
+        {
+            if (m_CountSubscribed)
+            {
+                swarm.OnEntityCountChanged -= EntitiesController_OnEntityCountChanged;
+                swarm.OnEntityLifePointsChanged -= EntitiesController_OnEntityCountChanged;
+            }
+            if (m_EmptySubscribed) swarm.OnEntitiesIsEmpy -= EntitiesController_OnEntitiesIsEmpy;
+        }
+        m_CountSubscribed = m_EmptySubscribed = false;
+        EndLevelMultiplier.OnEnterOvumTrigger -= EndLevelMultiplier_OnEnterOvumTrigger;
+        EntitiesFightManager.OnFightBegin -= EntitiesFightManager_OnFightBegin;
+        EntitiesFightManager.OnFightEnd -= EntitiesFightManager_OnFightEnd;
+    }
+
+    void EntitiesController_OnEntityCountChanged(int newCount)
+    {
+        SetShown(newCount > 0);
+        if (m_CountText != null)
+        {
+            int shown = m_CounterType == CounterType.Entity ? newCount : m_EntitiesController?.GetEntitiesLifePoints() ?? 0;
+            m_CountText.Value = shown.ToString(CultureInfo.InvariantCulture);
+        }
+        if (m_UpdatePosition) Transform.LocalPosition = m_BaseOffset + m_AdditionalOffsetPerEntity * (newCount - 1);
+    }
+
+    void EntitiesController_OnEntitiesIsEmpy() => SetShown(false);
+
+    void EntitiesFightManager_OnFightBegin()
+    {
+        m_UpdatePosition = false;
+        Transform.SetParent(null, true);
+    }
+
+    void EntitiesFightManager_OnFightEnd()
+    {
+        m_UpdatePosition = true;
+        if (m_ParentTransform != null && m_ParentTransform.IsAlive) Transform.SetParent(m_ParentTransform, true);
+        EntitiesController_OnEntityCountChanged(m_EntitiesController?.CurrentEntitiesCount ?? 0);
+    }
+
+    void EndLevelMultiplier_OnEnterOvumTrigger()
+    {
+        var swarm = m_EntitiesController;
+        if (swarm != null && swarm.IsAlive)
+        {
+            swarm.OnEntityCountChanged -= EntitiesController_OnEntityCountChanged;
+            swarm.OnEntitiesIsEmpy -= EntitiesController_OnEntitiesIsEmpy;
+        }
+        SetShown(false);
+    }
+
+    void SetShown(bool shown)
+    {
+        if (m_Canvas != null) m_Canvas.Enabled = shown;
+    }
+}

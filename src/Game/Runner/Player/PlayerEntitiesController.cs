@@ -1,0 +1,165 @@
+using System.Numerics;
+using Cellsurge.Engine;
+using Tolvane.Controls;
+using Tolvane.GameTemplate;
+
+namespace quorvane.KSW;
+
+/// <summary>
+/// The player's swarm. It waits until it may start (at once after a lost level, otherwise after
+/// <see cref="m_CheckMoveControlDelay"/>); the first drag starts the run and every drag steers it.
+/// Fights pause the run, the end-level run takes the steering away, and an empty swarm ends the
+/// level: a partial win inside the end-level run, a loss before it.
+/// </summary>
+public class PlayerEntitiesController : EntitiesController
+{
+    public static event Action<bool>? OnPlayerCanTriggerMoveChanged;
+
+    static PlayerEntitiesController() => StaticState.Register(() => OnPlayerCanTriggerMoveChanged = null);
+
+    public float m_CheckMoveControlDelay = 0.5f;
+    public float m_ResetLateralPosDuration = 1.5f;
+    public MoveForward? m_MoveForward;
+    public MoveLateral? m_MoveLateral;
+
+    [NotCloned] bool m_CanTriggerMove;
+    [NotCloned] bool m_CanMove;
+    [NotCloned] StateManager? m_StateManager;
+    [NotCloned] bool m_ListeningToMove;
+
+    public bool CanTriggerMove => m_CanTriggerMove;
+    public bool CanMove => m_CanMove;
+    public MoveForward? Forward => m_MoveForward;
+    public MoveLateral? Lateral => m_MoveLateral;
+
+    protected override void Awake()
+    {
+        m_MoveForward ??= GetComponent<MoveForward>();
+        m_MoveLateral ??= GetComponent<MoveLateral>();
+        AddEntities(m_StartingEntitiesCount, 0f, false);
+
+        var players = PlayerManager.Instance;
+        if (players != null) players.m_PlayerEntitiesController = this;
+
+        m_StateManager = StateManager.Instance;
+        if (m_StateManager != null) m_StateManager.UpdateStateChange += UpdateStateChange;
+        SimpleGameControls.OnMove += OnControlsMove;
+        m_ListeningToMove = true;
+        EndLevelMultiplier.OnEndLevelStart += EndLevelMultiplier_OnEndLevelStart;
+        EndLevelMultiplier.OnFirstOvumLayerTrigger += EndLevelMultiplier_OnFirstOvumLayerTrigger;
+        EndLevelMultiplier.OnEndLevelEndingTrigger += EndLevelMultiplier_OnEndLevelEndingTrigger;
+
+        if (GameManager.Instance?.HasWinLastLevel == false) TriggerMove();
+        else Invoke(TriggerMove, m_CheckMoveControlDelay);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (m_StateManager != null) m_StateManager.UpdateStateChange -= UpdateStateChange;
+        if (m_ListeningToMove) SimpleGameControls.OnMove -= OnControlsMove;
+        m_ListeningToMove = false;
+        EndLevelMultiplier.OnEndLevelStart -= EndLevelMultiplier_OnEndLevelStart;
+        EndLevelMultiplier.OnFirstOvumLayerTrigger -= EndLevelMultiplier_OnFirstOvumLayerTrigger;
+        EndLevelMultiplier.OnEndLevelEndingTrigger -= EndLevelMultiplier_OnEndLevelEndingTrigger;
+        base.OnDestroy();
+    }
+
+    public void TriggerMove()
+    {
+        m_CanTriggerMove = true;
+        OnPlayerCanTriggerMoveChanged?.Invoke(true);
+    }
+
+    void OnControlsMove(Vector2 position, Vector2 delta)
+    {
+        if (m_CanTriggerMove)
+        {
+            m_CanTriggerMove = false;
+            m_CanMove = true;
+            StartMove();
+            OnPlayerCanTriggerMoveChanged?.Invoke(false);
+        }
+        if (m_CanMove) m_MoveLateral?.Move(delta);
+    }
+
+    public void StartMove()
+    {
+        m_MoveForward?.Initialization();
+        m_MoveLateral?.Initialization();
+        SetEntitiesMoving(true);
+    }
+
+    public void ActiveMove()
+    {
+        m_MoveForward?.ActiveMove();
+        m_MoveLateral?.ActiveMove();
+        SetEntitiesMoving(true);
+    }
+
+    public void StopMove()
+    {
+        m_MoveForward?.StopMove();
+        m_MoveLateral?.StopMove();
+        SetEntitiesMoving(false);
+    }
+
+    void UpdateStateChange(State state)
+    {
+        if (state == State.PARTIAL_WIN || state == State.LOSE) StopMove();
+    }
+
+    protected override void Update() => m_MoveForward?.ManualUpdate();
+
+    protected override void LateUpdate()
+    {
+        if (m_MoveForward != null && m_MoveForward.CanMove) m_MoveForward.Move();
+        base.LateUpdate();
+    }
+
+    public override void EntityCountChanged()
+    {
+        base.EntityCountChanged();
+        if (m_MoveLateral == null) return;
+        int max = Library.Instance?.m_MaxPlayerEntityCountMovements ?? 100;
+        float full = m_MoveLateral.TranslationClampedValue;
+        int n = Math.Min(CurrentEntitiesCount, max);
+        float clamp = max > 1 ? full + (n - 1) * (0f - full) / (max - 1) : full;
+        m_MoveLateral.SetClampValue(clamp);
+    }
+
+    public override void EntitiesIsEmpy()
+    {
+        base.EntitiesIsEmpy();
+        var game = GameManager.Instance;
+        if (game == null) return;
+        if (LevelManager.Instance?.InEndLevelRunner == true) game.InPartialWin();
+        else game.Lose();
+    }
+
+    public override void OnFightBegin(EntitiesController opponentEntitiesController)
+    {
+        base.OnFightBegin(opponentEntitiesController);
+        StopMove();
+    }
+
+    public override void OnFightEnd()
+    {
+        base.OnFightEnd();
+        ActiveMove();
+    }
+
+    void EndLevelMultiplier_OnEndLevelStart()
+    {
+        if (m_ListeningToMove) SimpleGameControls.OnMove -= OnControlsMove;
+        m_ListeningToMove = false;
+        m_MoveLateral?.SetTargetLateralPos(0f, m_ResetLateralPosDuration);
+    }
+
+    void EndLevelMultiplier_OnFirstOvumLayerTrigger()
+    {
+        float speed = Library.Instance?.m_PlayerEndLevelForwardSpeed ?? 5f;
+        m_MoveForward?.SetForwardSpeed(speed, true);
+    }
+
+    void EndLevelMultiplier_OnEndLevelEndingTrigger() => StopMove();
+}
