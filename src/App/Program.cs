@@ -13,6 +13,7 @@ public static class Program
             return 2;
         }
         if (options.Help) { Console.WriteLine(AppOptions.Usage); return 0; }
+        if (options.DumpLevel is int level) return Cellsurge.Content.LevelDump.Run(level, Console.Out);
         return new GameHost(options, Console.Out).Run();
     }
 }

@@ -36,9 +36,9 @@ public sealed class GameContent
     /// <param name="renderers">False builds the templates without renderers (tools that only read the layout).</param>
     public GameContent(BrickSlotFiller? filler = null, bool renderers = true)
     {
-        TrackStyle = renderers ? new TrackStyle() : null;
+        TrackStyle = renderers ? new TrackStyle(Materials) : null;
         Bricks = new BrickCatalogue(filler, TrackStyle);
-        Levels = new LevelTemplates(Bricks);
+        Levels = new LevelTemplates(Bricks, renderers ? Materials : null);
     }
 
     /// <summary>Text resources, then every template by name ("Brick/Start_Dock", "Level/Level_1", ...).</summary>
@@ -65,6 +65,31 @@ public sealed class GameContent
         library.m_OvumDatas = OvumDatas.ToArray();
         library.m_Biomes = Biomes.ToArray();
         library.m_SettingsResource = GameLibrary.DEFAULT_SETTINGS_RESOURCE;
+    }
+
+    /// <summary>
+    /// Creates the library object in the scene being built (or the active one), configured before it
+    /// wakes. Call <see cref="RegisterResources"/> on the engine first so its tuning is found.
+    /// </summary>
+    public GameLibrary AddLibrary(string name = "Library")
+    {
+        var so = new SceneObject(name);
+        so.SetActive(false);
+        var library = so.AddComponent<GameLibrary>();
+        ConfigureLibrary(library);
+        so.SetActive(true);
+        return library;
+    }
+
+    /// <summary>The level generator and creator, configured, on one new object under <paramref name="parent"/> (scene root when null).</summary>
+    public (LevelGenerator generator, LevelCreator creator) AddLevelSystems(Transform? parent = null, string name = "LevelSystems")
+    {
+        var so = parent is null ? new SceneObject(name) : new SceneObject(name, parent);
+        var generator = so.AddComponent<LevelGenerator>();
+        var creator = so.AddComponent<LevelCreator>();
+        ConfigureGenerator(generator);
+        ConfigureCreator(creator);
+        return (generator, creator);
     }
 
     public void ConfigureGenerator(LevelGenerator generator) => generator.m_LevelBricks = Bricks.Entries.ToArray();

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Cellsurge.Content.Bricks;
 using Cellsurge.Engine;
 using Cellsurge.Engine.Platform;
 using quorvane.KSW;
@@ -53,11 +52,7 @@ public static class LevelDump
             var levelObject = EngineObject.Instantiate(authored[level]);
             return levelObject.GetComponent<LevelBuilder>()?.LevelBricks;
         }
-        var systems = new SceneObject("LevelSystems");
-        var generator = systems.AddComponent<LevelGenerator>();
-        var creator = systems.AddComponent<LevelCreator>();
-        content.ConfigureGenerator(generator);
-        content.ConfigureCreator(creator);
+        var (generator, creator) = content.AddLevelSystems();
         generator.LehmerRandom = new LehmerRandom((uint)(level + 1));
         var info = creator.CreateNewLevel(level, generator);
         return info?.GetComponent<LevelBuilder>()?.LevelBricks;

@@ -59,14 +59,21 @@ public class ContentCatalogueTests
                     Assert.NotNull(t.Find(BrickSlots.PlayerSpawn));
                     break;
                 case LevelBrickType.End:
-                    foreach (var trigger in new[] { BrickSlots.EndLevelBeginningTrigger, BrickSlots.FirstOvumLayerTrigger, BrickSlots.EnterOvumTrigger, BrickSlots.EndLevelEndingTrigger })
-                        Assert.NotNull(t.Find($"{BrickSlots.EndLevel}/{BrickSlots.Triggers}/{trigger}"));
+                    var triggerZ = new[] { BrickSlots.EndLevelBeginningTrigger, BrickSlots.FirstOvumLayerTrigger, BrickSlots.EnterOvumTrigger, BrickSlots.EndLevelEndingTrigger }
+                        .Select(n => t.Find($"{BrickSlots.EndLevel}/{BrickSlots.Triggers}/{n}")!.LocalPosition.Z).ToArray();
+                    Assert.Equal(triggerZ.OrderBy(z => z), triggerZ); // in track order
+                    Assert.True(triggerZ[1] < t.Find($"{BrickSlots.EndLevel}/{BrickSlots.MultiplierLayers}/{BrickSlots.LayerName(1)}")!.LocalPosition.Z);
                     Assert.NotNull(t.Find($"{BrickSlots.EndLevel}/{BrickSlots.MultiplierLayers}/{BrickSlots.LayerName(1)}/{BrickSlots.PieceName(0)}"));
                     Assert.NotNull(t.Find($"{BrickSlots.EndLevel}/{BrickSlots.Ovum}/{BrickSlots.OvumTop}"));
                     break;
             }
             if (HazardTypes.Contains(brick.m_LevelBrickType))
-                Assert.True(t.Find(BrickSlots.Hazards)?.ChildCount >= 1, name);
+            {
+                var hazards = t.Find(BrickSlots.Hazards);
+                Assert.True(hazards?.ChildCount >= 1, name);
+                foreach (var slot in hazards!.Children)
+                    Assert.NotNull(slot.Find(BrickSlots.Model)?.SceneObject.GetComponent<Cellsurge.Engine.Rendering.MeshRenderer>()?.Mesh);
+            }
         }
     }
 
@@ -76,6 +83,7 @@ public class ContentCatalogueTests
         var filler = new RecordingFiller();
         var content = new GameContent(filler);
         Assert.Equal(content.Bricks.Templates.Count, filler.Bricks);
+        Assert.Equal(content.Bricks.Templates.Count, filler.Finished);
         Assert.Equal(content.Bricks.Entries.Where(e => e.m_Type is LevelBrickType.EquationDoors or LevelBrickType.EquationDoor).Sum(e => e.m_Bricks.Length), filler.DoorGroups);
         Assert.Contains((LevelBrickType.Axe, 1), filler.Hazards);
         Assert.Equal(2, filler.Bosses);
@@ -107,11 +115,18 @@ public class ContentCatalogueTests
         Assert.Equal(LevelBrickType.Boss, content.Levels.AuthoredLevels[2].GetComponent<LevelBuilder>()!.LevelBricks[^2].m_LevelBrickType);
         foreach (var scene in new[] { content.Levels.Menu, content.Levels.MetaLevel, content.Levels.CreatureLevel })
             Assert.NotNull(scene.GetComponent<LevelInfo>()!.MainCamera);
+        // The reveal scene's renderers use the materials the library recolours.
+        var reveal = content.Levels.CreatureLevel.Transform;
+        var main = reveal.Find($"{BrickSlots.CreatureModel}/{BrickSlots.CreatureMain}")!.SceneObject.GetComponent<Cellsurge.Engine.Rendering.SkinnedMeshRenderer>()!;
+        Assert.Contains(main.SharedMaterial!, content.Materials.Main);
+        var ovumTop = reveal.Find($"{BrickSlots.Ovum}/{BrickSlots.OvumTop}")!.SceneObject.GetComponent<Cellsurge.Engine.Rendering.MeshRenderer>()!;
+        Assert.Contains(ovumTop.SharedMaterial!, content.Materials.Main);
     }
 
     sealed class RecordingFiller : BrickSlotFiller
     {
-        public int Bricks, DoorGroups, Bosses, Ends;
+        public int Bricks, DoorGroups, Bosses, Ends, Finished;
+        public override void FillBrick(LevelBrick brick) => Finished++;
         public readonly List<(LevelBrickType, int)> Hazards = new();
         public override LevelBrick AddBrickComponent(SceneObject root, LevelBrickType type, string variant) { Bricks++; return base.AddBrickComponent(root, type, variant); }
         public override void FillDoorGroup(LevelBrick brick, SceneObject group, int doorCount) => DoorGroups++;

@@ -4,6 +4,11 @@ using Cellsurge.Engine;
 
 namespace Content.Tests;
 
+/// <summary>Each dump starts a fresh engine, which resets class-wide game state: run these alone.</summary>
+[CollectionDefinition(nameof(LevelDumpTests), DisableParallelization = true)]
+public sealed class LevelDumpCollection { }
+
+[Collection(nameof(LevelDumpTests))]
 public class LevelDumpTests
 {
     static (int code, string text) Dump(int level)

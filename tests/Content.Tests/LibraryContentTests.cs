@@ -44,9 +44,8 @@ public class LibraryContentTests
         using var log = Log.Capture();
         var content = new GameContent();
         content.RegisterResources(engine.Resources);
-        var template = SceneObject.CreateTemplate("Library");
-        content.ConfigureLibrary(template.AddComponent<GameLibrary>());
-        var lib = EngineObject.Instantiate(template).GetComponent<GameLibrary>()!;
+        var lib = content.AddLibrary();
+        Assert.Same(lib, GameLibrary.Instance);
         Assert.Empty(log.Errors);
         Assert.Empty(log.Warnings);
         Assert.Equal(60, lib.m_LimitEnemiesAmount);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cellsurge.Engine;
+using Cellsurge.Engine.Rendering;
 using quorvane.KSW;
 
 namespace Cellsurge.Content.Bricks;
@@ -64,7 +65,17 @@ public sealed class BrickBuilder
     /// <summary>A breakable piece of the end run: a box of <paramref name="size"/> (the runner adds its behaviour).</summary>
     public SceneObject AddLayerPiece(SceneObject layer, string name, Vector3 center, Vector3 size) => Dress(Box(layer, name, center, size), s => s.LayerPiece);
 
-    SceneObject Dress(SceneObject piece, Func<TrackStyle, Cellsurge.Engine.Rendering.Material> material)
+    /// <summary>The two ovum halves under <paramref name="ovum"/>, with renderers whose meshes the ovum model sets.</summary>
+    public void AddOvumHalves(SceneObject ovum, float splitHeight)
+    {
+        var bottom = Group(ovum, BrickSlots.OvumBottom, Vector3.Zero);
+        var top = Group(ovum, BrickSlots.OvumTop, new Vector3(0f, splitHeight, 0f));
+        if (m_Style is null) return;
+        bottom.AddComponent<MeshRenderer>().SharedMaterial = m_Style.OvumBottom;
+        top.AddComponent<MeshRenderer>().SharedMaterial = m_Style.OvumTop;
+    }
+
+    SceneObject Dress(SceneObject piece, Func<TrackStyle, Material> material)
     {
         if (m_Style is not null) m_Style.Dress(piece, material(m_Style));
         return piece;
@@ -82,11 +93,20 @@ public sealed class BrickBuilder
 
     public SceneObject AddEnemyGroup(Vector3 position) => Group(Root, BrickSlots.EnemyGroup, position);
 
-    /// <summary>The hazards group with one slot per position.</summary>
-    public SceneObject AddHazards(params Vector3[] positions)
+    /// <summary>The hazards group with one slot per position, each showing the model of the brick's hazard type.</summary>
+    public SceneObject AddHazards(params Vector3[] positions) => AddHazards(false, positions);
+
+    /// <param name="narrow">Half-width models (pikes that cover one lane).</param>
+    public SceneObject AddHazards(bool narrow, params Vector3[] positions)
     {
         var group = Group(Root, BrickSlots.Hazards);
-        for (int i = 0; i < positions.Length; i++) Group(group, BrickSlots.HazardName(i), positions[i]);
+        for (int i = 0; i < positions.Length; i++)
+        {
+            var slot = Group(group, BrickSlots.HazardName(i), positions[i]);
+            var mesh = m_Style?.Hazards.For(Brick.m_LevelBrickType, narrow);
+            if (m_Style is not null && mesh is not null)
+                MeshRenderer.Add(Group(slot, BrickSlots.Model), mesh, m_Style.Hazard);
+        }
         return group;
     }
 
@@ -115,6 +135,7 @@ public sealed class BrickBuilder
                 m_Filler.FillHazard(Brick, hazards.GetChild(i).SceneObject, Brick.m_LevelBrickType, i);
         var end = Root.Transform.Find(BrickSlots.EndLevel);
         if (end != null) m_Filler.FillEndLevel(Brick, end.SceneObject);
+        m_Filler.FillBrick(Brick);
         return Brick;
     }
 }

@@ -31,4 +31,7 @@ public class BrickSlotFiller
 
     /// <summary>A decorative piece (its scale is its size).</summary>
     public virtual void FillDecor(LevelBrick brick, SceneObject piece) { }
+
+    /// <summary>Called once per brick after all its slots (for example to add an obstacle component to the root).</summary>
+    public virtual void FillBrick(LevelBrick brick) { }
 }

@@ -25,6 +25,8 @@ public static class BrickSlots
     /// <summary>Axe, Hammer, Helix, Pikes, Saw and KillingObstacles bricks: one <see cref="Hazard"/> child per moving or killing piece.</summary>
     public const string Hazards = "Hazards";
     public const string Hazard = "Hazard_";
+    /// <summary>The visible shape under a hazard slot (animate the slot; the model follows).</summary>
+    public const string Model = "Model";
 
     /// <summary>End brick: the multiplier run and the ovum.</summary>
     public const string EndLevel = "EndLevel";
@@ -40,6 +42,11 @@ public static class BrickSlots
     public const string Ovum = "Ovum";
     public const string OvumTop = "OvumTop";
     public const string OvumBottom = "OvumBottom";
+
+    /// <summary>Creature scene: the creature's object, with one skinned renderer per colour part.</summary>
+    public const string CreatureModel = "CreatureModel";
+    public const string CreatureMain = "Main";
+    public const string CreatureSecond = "Second";
 
     /// <summary>Every level template: the level's camera.</summary>
     public const string MainCamera = "MainCamera";

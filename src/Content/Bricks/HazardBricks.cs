@@ -89,7 +89,7 @@ public static class HazardBricks
     public static LevelBrick PikesChecker(BrickSlotFiller f, TrackStyle? st)
     {
         var b = new BrickBuilder("Pikes_Checker", LevelBrickType.Pikes, 20f, f, st);
-        b.AddHazards(
+        b.AddHazards(narrow: true,
             new Vector3(-2.5f, 0f, 5f), new Vector3(2.5f, 0f, 9f),
             new Vector3(-2.5f, 0f, 13f), new Vector3(2.5f, 0f, 17f));
         return b.Finish();

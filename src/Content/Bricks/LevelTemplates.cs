@@ -31,7 +31,8 @@ public sealed class LevelTemplates
     public SceneObject MetaLevel { get; }
     public SceneObject CreatureLevel { get; }
 
-    public LevelTemplates(BrickCatalogue bricks)
+    /// <param name="colourSet">Materials for the creature and ovum renderers of the creature scene; none leaves the slots bare.</param>
+    public LevelTemplates(BrickCatalogue bricks, LibraryAssets.LibraryMaterials? colourSet = null)
     {
         DefaultLevel = CreateDefaultLevel(bricks);
         AuthoredLevels = new SceneObject[AuthoredLayouts.Length];
@@ -39,7 +40,8 @@ public sealed class LevelTemplates
             AuthoredLevels[i] = CreateAuthoredLevel("Level_" + (i + 1), bricks, AuthoredLayouts[i]);
         Menu = CreateScene("MenuLevel", new Vector3(0f, 6f, -14f), 20f, "BiomeMenu", "CreatureCollection");
         MetaLevel = CreateScene("MetaLevel", new Vector3(0f, 12f, -2f), 80f, "PetriDish", "Syringe_Main", "Syringe_Second");
-        CreatureLevel = CreateScene("CreatureLevel", new Vector3(0f, 3f, -8f), 12f, "CreatureModel", BrickSlots.Ovum);
+        CreatureLevel = CreateScene("CreatureLevel", new Vector3(0f, 3f, -8f), 12f, BrickSlots.CreatureModel, BrickSlots.Ovum);
+        if (colourSet is not null) DressCreatureScene(CreatureLevel, colourSet);
     }
 
     static (SceneObject root, LevelBuilder builder) CreateLevelRoot(string name, Vector3 cameraPosition, float cameraPitch)
@@ -85,6 +87,17 @@ public sealed class LevelTemplates
         builder.LevelBricks = layout.Select(v => AddBrick(root, bricks.Get(v))).ToArray();
         builder.PlaceBricks();
         return root;
+    }
+
+    /// <summary>Creature renderers (meshes set by the creature model) and the ovum halves, on the colour-set materials.</summary>
+    static void DressCreatureScene(SceneObject scene, LibraryAssets.LibraryMaterials colourSet)
+    {
+        var creature = scene.Transform.Find(BrickSlots.CreatureModel)!.SceneObject;
+        BrickBuilder.Group(creature, BrickSlots.CreatureMain).AddComponent<SkinnedMeshRenderer>().SharedMaterial = colourSet.CreatureMain;
+        BrickBuilder.Group(creature, BrickSlots.CreatureSecond).AddComponent<SkinnedMeshRenderer>().SharedMaterial = colourSet.CreatureSecond;
+        var ovum = scene.Transform.Find(BrickSlots.Ovum)!.SceneObject;
+        BrickBuilder.Group(ovum, BrickSlots.OvumBottom).AddComponent<MeshRenderer>().SharedMaterial = colourSet.OvumBottom;
+        BrickBuilder.Group(ovum, BrickSlots.OvumTop, new Vector3(0f, LibraryAssets.OvumMeshes.SPLIT_HEIGHT, 0f)).AddComponent<MeshRenderer>().SharedMaterial = colourSet.OvumTop;
     }
 
     static SceneObject CreateScene(string name, Vector3 cameraPosition, float cameraPitch, params string[] slots)

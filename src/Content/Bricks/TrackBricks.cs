@@ -30,7 +30,10 @@ public static class TrackBricks
         return b.Finish();
     }
 
-    /// <summary>Eight breakable layers worth x1..x8, then the ovum; the four stage triggers in track order.</summary>
+    /// <summary>
+    /// Eight breakable layers worth x1..x8, then the ovum. Stage triggers in track order: the run begins,
+    /// the first layer is reached (the swarm slows down), the swarm enters the ovum, the swarm reaches its end.
+    /// </summary>
     public static LevelBrick EndOvum(BrickSlotFiller f, TrackStyle? st)
     {
         float runStart = 4f;
@@ -51,12 +54,13 @@ public static class TrackBricks
                     new Vector3(pieceWidth * 0.95f, 1.5f, 0.8f));
             }
         }
-        BrickBuilder.Group(triggers, BrickSlots.FirstOvumLayerTrigger, new Vector3(0f, 0f, layersEnd + 1f));
+        BrickBuilder.Group(triggers, BrickSlots.FirstOvumLayerTrigger, new Vector3(0f, 0f, runStart));
+        // The ovum is shown at twice the size of the reveal's: the swarm swims into it.
         var ovum = BrickBuilder.Group(end, BrickSlots.Ovum, new Vector3(0f, 0f, layersEnd + 12f));
-        BrickBuilder.Group(ovum, BrickSlots.OvumBottom, Vector3.Zero);
-        BrickBuilder.Group(ovum, BrickSlots.OvumTop, new Vector3(0f, 3f, 0f));
-        BrickBuilder.Group(triggers, BrickSlots.EnterOvumTrigger, new Vector3(0f, 0f, layersEnd + 6f));
-        BrickBuilder.Group(triggers, BrickSlots.EndLevelEndingTrigger, new Vector3(0f, 0f, layersEnd + 16f));
+        ovum.Transform.LocalScale = new Vector3(2f);
+        b.AddOvumHalves(ovum, LibraryAssets.OvumMeshes.SPLIT_HEIGHT);
+        BrickBuilder.Group(triggers, BrickSlots.EnterOvumTrigger, new Vector3(0f, 0f, layersEnd + 9.5f));
+        BrickBuilder.Group(triggers, BrickSlots.EndLevelEndingTrigger, new Vector3(0f, 0f, layersEnd + 13f));
         b.AddDecor("Arch_Start", new Vector3(0f, 4f, 1f), new Vector3(10f, 0.6f, 1f));
         return b.Finish();
     }

@@ -14,6 +14,18 @@ public sealed class TrackStyle
     public Material Rail { get; } = Lit("Track Rail", "#8497B0");
     public Material Decor { get; } = Lit("Track Decor", "#7F97B2");
     public Material LayerPiece { get; } = Lit("Multiplier Layer", "#FFD08A", "#3A2A10");
+    /// <summary>White: the hazard models carry their colours in their vertices.</summary>
+    public Material Hazard { get; } = Lit("Hazard", "#FFFFFF");
+    public HazardModels Hazards { get; } = new();
+    /// <summary>The colour-set materials the ovum halves of the end brick use.</summary>
+    public Material OvumTop { get; }
+    public Material OvumBottom { get; }
+
+    public TrackStyle(LibraryAssets.LibraryMaterials? colourSet = null)
+    {
+        OvumTop = colourSet?.OvumTop ?? Lit("Ovum Top", "#FFFFFF");
+        OvumBottom = colourSet?.OvumBottom ?? Lit("Ovum Bottom", "#FFFFFF");
+    }
 
     static Material Lit(string name, string hex, string? emission = null)
     {

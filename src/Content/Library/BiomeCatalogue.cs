@@ -2,9 +2,8 @@ using Cellsurge.Content.Creatures;
 using Cellsurge.Engine;
 using quorvane.KSW;
 
+// The namespace is named apart from its folder so it never hides the game's Library type.
 namespace Cellsurge.Content.LibraryAssets;
-
-// (Namespace named apart from the folder so it never hides the game's Library type.)
 
 /// <summary>The authored biomes in play order: Safari, Arctic, Sea, ten creatures each.</summary>
 public static class BiomeCatalogue
