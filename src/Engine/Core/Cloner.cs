@@ -29,7 +29,8 @@ internal static class Cloner
         var pairs = new List<(Component src, Component dst)>();
         foreach (var kv in map)
             if (kv.Key is Component s && kv.Value is Component d && s is not Transform) pairs.Add((s, d));
-        foreach (var (s, d) in pairs) CopyFields(s, d, map);
+        var nested = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        foreach (var (s, d) in pairs) CopyFields(s, d, map, nested);
 
         // Pose: world pose of the template is the reference when it stays; else its locals go under the parent.
         var t = copy.Transform;
@@ -41,9 +42,9 @@ internal static class Cloner
         {
             if (worldPositionStays && !position.HasValue)
             {
-                var wp = t.LocalPosition; var wr = t.LocalRotation;
+                var wp = t.LocalPosition; var wr = t.LocalRotation; var ws = t.LocalScale;
                 parent.AddChildInternal(t, -1);
-                t.Position = wp; t.Rotation = wr;
+                t.RestoreWorldPose(wp, wr, ws, src.LocalToWorldMatrix);
             }
             else parent.AddChildInternal(t, -1);
         }
@@ -103,20 +104,24 @@ internal static class Cloner
         }
     }
 
-    static void CopyFields(object src, object dst, Dictionary<EngineObject, EngineObject> map)
+    static void CopyFields(object src, object dst, Dictionary<EngineObject, EngineObject> map, Dictionary<object, object> nested)
     {
         foreach (var fi in FieldsOf(src.GetType()))
         {
             var ft = fi.FieldType;
             if (typeof(Delegate).IsAssignableFrom(ft)) continue;
             var v = fi.GetValue(src);
-            if (!TryCopyValue(v, ft, map, out var nv)) continue;
+            if (!TryCopyValue(v, ft, map, nested, out var nv)) continue;
             fi.SetValue(dst, nv);
         }
     }
 
-    /// <summary>Returns false when the destination should keep its freshly constructed value.</summary>
-    static bool TryCopyValue(object? v, Type declared, Dictionary<EngineObject, EngineObject> map, out object? result)
+    /// <summary>
+    /// Returns false when the destination should keep its freshly constructed value. <paramref name="nested"/>
+    /// holds the [Serializable] objects copied so far in this clone, so a graph with back references is
+    /// copied once and keeps its shape.
+    /// </summary>
+    static bool TryCopyValue(object? v, Type declared, Dictionary<EngineObject, EngineObject> map, Dictionary<object, object> nested, out object? result)
     {
         result = v;
         if (v == null) return true;
@@ -135,7 +140,7 @@ internal static class Cloner
         {
             if (!HasReferenceFields(t)) return true;
             var boxed = RuntimeCopy(v);
-            CopyNested(v, boxed, map);
+            CopyNested(v, boxed, map, nested);
             result = boxed;
             return true;
         }
@@ -145,7 +150,7 @@ internal static class Cloner
             var et = t.GetElementType()!;
             var na = Array.CreateInstance(et, arr.Length);
             for (int i = 0; i < arr.Length; i++)
-                if (TryCopyValue(arr.GetValue(i), et, map, out var e)) na.SetValue(e, i);
+                if (TryCopyValue(arr.GetValue(i), et, map, nested, out var e)) na.SetValue(e, i);
             result = na;
             return true;
         }
@@ -154,14 +159,16 @@ internal static class Cloner
             var et = t.GetGenericArguments()[0];
             var nl = (IList)Activator.CreateInstance(t)!;
             foreach (var item in (IList)v)
-                nl.Add(TryCopyValue(item, et, map, out var e) ? e : null);
+                nl.Add(TryCopyValue(item, et, map, nested, out var e) ? e : null);
             result = nl;
             return true;
         }
         if (t.IsDefined(typeof(SerializableAttribute), false) && !typeof(IEnumerable).IsAssignableFrom(t) && t.Namespace?.StartsWith("System") != true)
         {
+            if (nested.TryGetValue(v, out var done)) { result = done; return true; }
             var copy = RuntimeCopy(v);
-            CopyNested(v, copy, map);
+            nested[v] = copy;
+            CopyNested(v, copy, map, nested);
             result = copy;
             return true;
         }
@@ -172,12 +179,12 @@ internal static class Cloner
     static readonly MethodInfo s_MemberwiseClone = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
     static object RuntimeCopy(object v) => s_MemberwiseClone.Invoke(v, null)!;
 
-    static void CopyNested(object src, object dst, Dictionary<EngineObject, EngineObject> map)
+    static void CopyNested(object src, object dst, Dictionary<EngineObject, EngineObject> map, Dictionary<object, object> nested)
     {
         foreach (var fi in src.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
         {
             var v = fi.GetValue(src);
-            if (TryCopyValue(v, fi.FieldType, map, out var nv)) fi.SetValue(dst, nv);
+            if (TryCopyValue(v, fi.FieldType, map, nested, out var nv)) fi.SetValue(dst, nv);
             else fi.SetValue(dst, null);
         }
     }

@@ -28,6 +28,7 @@ public sealed class SceneManager
     readonly List<AsyncOperation> m_Pending = new();
     Scene? m_Active;
     Scene? m_Building;
+    readonly List<SceneObject> m_KeptDuringBuild = new();
 
     public Scene Persistent { get; }
     public IReadOnlyList<Scene> LoadedScenes => m_Loaded;
@@ -82,6 +83,9 @@ public sealed class SceneManager
         scene.m_Suspended = false;
         var became = new List<SceneObject>();
         foreach (var root in scene.m_Roots.ToArray()) CollectActivation(root, true, became);
+        foreach (var kept in m_KeptDuringBuild)
+            if (kept.m_Scene == Persistent && !kept.m_Destroyed) CollectActivation(kept, true, became);
+        m_KeptDuringBuild.Clear();
         Lifecycle.Activate(became);
         SceneLoaded?.Invoke(scene);
         return scene;
@@ -145,8 +149,12 @@ public sealed class SceneManager
     internal void MoveToPersistent(SceneObject root)
     {
         if (root.m_Scene == Persistent) return;
+        bool fromBuild = m_Building != null && root.m_Scene == m_Building;
         root.Transform.DetachFromParent();
         Persistent.AddRoot(root);
+        // Kept while its scene is being built: it wakes with the rest of that scene.
+        if (fromBuild) m_KeptDuringBuild.Add(root);
+        else Lifecycle.Refresh(root);
     }
 
     /// <summary>Persistent scene first, then loaded scenes in load order.</summary>

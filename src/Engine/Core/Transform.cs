@@ -138,8 +138,8 @@ public class Transform : Component
         if (parent == m_Parent) return;
         for (var p = parent; p != null; p = p.m_Parent)
             if (p == this) throw new InvalidOperationException("A transform cannot become its own descendant");
-        Vector3 wp = default; Quaternion wr = default; Vector3 ws = default;
-        if (worldPositionStays) { wp = Position; wr = Rotation; ws = LossyScale; }
+        Vector3 wp = default; Quaternion wr = default; Vector3 ws = default; Matrix4x4 world = default;
+        if (worldPositionStays) { wp = Position; wr = Rotation; ws = LossyScale; world = LocalToWorldMatrix; }
         var so = SceneObject;
         DetachFromParent();
         if (parent != null) parent.AddChildInternal(this, -1);
@@ -148,14 +148,32 @@ public class Transform : Component
             var scene = so.m_Scene ?? GameEngine.Current?.Scenes.TargetScene;
             scene?.AddRoot(so);
         }
-        if (worldPositionStays)
-        {
-            Position = wp; Rotation = wr;
-            var ps = parent?.LossyScale ?? Vector3.One;
-            m_LocalScale = new Vector3(ps.X != 0 ? ws.X / ps.X : ws.X, ps.Y != 0 ? ws.Y / ps.Y : ws.Y, ps.Z != 0 ? ws.Z / ps.Z : ws.Z);
-        }
+        if (worldPositionStays) RestoreWorldPose(wp, wr, ws, world);
         Lifecycle.Refresh(so);
     }
+
+    /// <summary>
+    /// Sets the local pose so that the world pose is <paramref name="world"/> under the current parent.
+    /// The scale comes from the matrices, so a rotated parent with non-uniform scale is handled too.
+    /// </summary>
+    internal void RestoreWorldPose(Vector3 position, Quaternion rotation, Vector3 lossyScale, Matrix4x4 world)
+    {
+        Position = position; Rotation = rotation;
+        if (m_Parent == null) { m_LocalScale = ScaleAlongLocalAxes(world); return; }
+        if (Matrix4x4.Invert(m_Parent.LocalToWorldMatrix, out var parentInv))
+        {
+            m_LocalScale = ScaleAlongLocalAxes(world * parentInv);
+            return;
+        }
+        var ps = m_Parent.LossyScale; // degenerate parent: divide what can be divided
+        m_LocalScale = new Vector3(ps.X != 0 ? lossyScale.X / ps.X : lossyScale.X, ps.Y != 0 ? lossyScale.Y / ps.Y : lossyScale.Y, ps.Z != 0 ? lossyScale.Z / ps.Z : lossyScale.Z);
+    }
+
+    // Rows of a scale-rotate-translate matrix are the rotated local axes times their scale.
+    Vector3 ScaleAlongLocalAxes(Matrix4x4 local) => new(
+        Vector3.Dot(new Vector3(local.M11, local.M12, local.M13), Vector3.Transform(Vector3.UnitX, m_LocalRotation)),
+        Vector3.Dot(new Vector3(local.M21, local.M22, local.M23), Vector3.Transform(Vector3.UnitY, m_LocalRotation)),
+        Vector3.Dot(new Vector3(local.M31, local.M32, local.M33), Vector3.Transform(Vector3.UnitZ, m_LocalRotation)));
 
     internal void DetachFromParent()
     {

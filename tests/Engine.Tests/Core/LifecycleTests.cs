@@ -1,13 +1,13 @@
 using Cellsurge.Engine;
 
-namespace Cellsurge.Engine.Tests;
+namespace Cellsurge.Engine.Tests.Core;
 
 public class LifecycleTests
 {
-    sealed class Probe : Component
+    sealed class CallList : Component
     {
         public readonly List<string> Calls = new();
-        public Probe? Other;
+        public CallList? Other;
         public SceneObject? Outside;
         protected override void Awake() => Calls.Add("Awake");
         protected override void OnEnable() => Calls.Add("OnEnable");
@@ -23,7 +23,7 @@ public class LifecycleTests
     {
         using var e = new GameEngine();
         var so = new SceneObject("a");
-        var p = so.AddComponent<Probe>();
+        var p = so.AddComponent<CallList>();
         Assert.Equal(new[] { "Awake", "OnEnable" }, p.Calls);
         e.Step(1 / 60f);
         Assert.Equal(new[] { "Awake", "OnEnable", "Start", "Update", "LateUpdate" }, p.Calls);
@@ -35,7 +35,7 @@ public class LifecycleTests
         using var e = new GameEngine();
         var parent = new SceneObject("p");
         var child = new SceneObject("c", parent.Transform);
-        var p = child.AddComponent<Probe>();
+        var p = child.AddComponent<CallList>();
         e.Step(0.016f);
         parent.SetActive(false);
         Assert.Equal("OnDisable", p.Calls[^1]);
@@ -47,7 +47,7 @@ public class LifecycleTests
         Assert.DoesNotContain("OnDestroy", p.Calls);
         e.Step(0.016f);
         Assert.Equal(new[] { "OnDisable", "OnDestroy" }, p.Calls.TakeLast(2));
-        Assert.Null(e.Scenes.FindFirst<Probe>());
+        Assert.Null(e.Scenes.FindFirst<CallList>());
     }
 
     [Fact]
@@ -57,13 +57,13 @@ public class LifecycleTests
         var outside = new SceneObject("outside");
         var t = SceneObject.CreateTemplate("t");
         var inner = new SceneObject("inner", t.Transform);
-        var a = t.AddComponent<Probe>();
-        var b = inner.AddComponent<Probe>();
+        var a = t.AddComponent<CallList>();
+        var b = inner.AddComponent<CallList>();
         a.Other = b; a.Outside = outside;
         Assert.Empty(a.Calls); // templates never wake
         var copy = EngineObject.Instantiate(t);
-        var ca = copy.GetComponent<Probe>()!;
-        var cb = copy.Transform.GetChild(0).SceneObject.GetComponent<Probe>()!;
+        var ca = copy.GetComponent<CallList>()!;
+        var cb = copy.Transform.GetChild(0).SceneObject.GetComponent<CallList>()!;
         Assert.NotSame(a, ca);
         Assert.Same(cb, ca.Other);
         Assert.Same(outside, ca.Outside);
