@@ -21,12 +21,13 @@ public static class GameSetup
         _ = options; _ = dataDir;
         GameScene.Register(engine.Scenes);
         engine.Scenes.LoadSceneImmediate(GameScene.NAME);
-        return new GameSession();
+        if (options.Autoplay) new SceneObject("AutoplayPilot").AddComponent<AutoplayPilot>();
+        return new GameSession(options.Autoplay ? options.Levels : null);
     }
 
-    sealed class GameSession : IGameSession
+    sealed class GameSession(int? levels) : IGameSession
     {
-        public bool Finished => false;
+        public bool Finished => levels is int n && RunRecorder.Instance.Levels.Count >= n;
         public IReadOnlyList<string> States => RunRecorder.Instance.States;
         public void Fill(RunReport report)
         {
@@ -34,6 +35,7 @@ public static class GameSetup
             report.States.AddRange(run.States);
             foreach (var h in run.Haptics) report.Haptics.Add(new RunReport.HapticRecord(h.Frame, h.KindName));
             foreach (var a in run.Analytics) report.Analytics.Add(new RunReport.AnalyticsRecord(a.Service, a.Name, a.Data!));
+            foreach (var l in run.Levels) report.Levels.Add(new RunReport.LevelRecord(l.Index, l.Outcome, l.Seconds, l.MaxSwarm));
         }
     }
 }

@@ -36,6 +36,7 @@ public static class GameScene
         // Library, level manager, camera rig and interface manager are added here as well,
         // before the game manager, so they are found when it wakes.
         new SceneObject("RunnerPlaceholder").AddComponent<RunnerPlaceholder>();
+        Cellsurge.Content.Runner.RunnerSceneSetup.Add(engine);
 
         // Created inactive so its game type is set before it wakes, whether the scene is being
         // built or already running.

@@ -18,7 +18,9 @@ public partial class LevelManager
     /// <summary>Unseeded integer draw between two bounds given in either order (the larger one excluded).</summary>
     public static Func<int, int, int> IntDraw = DefaultIntDraw;
     /// <summary>Unseeded float draw between two bounds given in either order.</summary>
-    public static Func<float, float, float> FloatDraw = static (a, b) => RandomSource.Range(a, b);
+    public static Func<float, float, float> FloatDraw = DefaultFloatDraw;
+
+    static float DefaultFloatDraw(float a, float b) => RandomSource.Range(a, b);
 
     static int DefaultIntDraw(int a, int b) => a <= b ? RandomSource.Range(a, b) : RandomSource.Range(b, a);
 

@@ -26,7 +26,12 @@ public partial class LevelManager : SingletonComponent<LevelManager>
     /// <summary>The level generator puts its running spawn position back to the origin on this.</summary>
     public static event Action? OnInstanciateLevel;
 
-    static LevelManager() => StaticState.Register(() => OnInstanciateLevel = null);
+    static LevelManager() => StaticState.Register(() =>
+    {
+        OnInstanciateLevel = null;
+        IntDraw = DefaultIntDraw;
+        FloatDraw = DefaultFloatDraw;
+    });
 
     /// <summary>Tells the level generator that a new level is about to be laid out.</summary>
     public static void RaiseInstanciateLevel() => OnInstanciateLevel?.Invoke();
@@ -164,9 +169,8 @@ public partial class LevelManager : SingletonComponent<LevelManager>
         var library = Library.Instance;
         if (library == null || library.BiomesCount == 0) return;
         var c = library.GetEnvironmentColorFromLevelIndex(m_CurrentLevelIndex);
-        var cameraObject = CurrentLevel?.MainCamera;
-        var camera = cameraObject != null ? cameraObject.GetComponent<Camera>() : null;
-        if (camera != null) camera.BackgroundColor = c;
+        var camera = CurrentLevel?.MainCamera;
+        if (camera != null && camera.IsAlive) camera.BackgroundColor = c;
         LevelFlashHooks.SetTargetColor?.Invoke(c);
         RenderSettings.Current.FogColor = c;
     }

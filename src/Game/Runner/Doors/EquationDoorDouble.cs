@@ -10,7 +10,7 @@ public class EquationDoorDouble : EquationDoorGroup
 
     public override void SetAmount(int amount, int entityCount) => SetDoorsAmount(amount, entityCount, m_EquationDoorLeft, m_EquationDoorRight);
 
-    public void SetDoorsAmount(int amount, int entityCount, EquationDoor? leftDoor, EquationDoor? rightDoor)
+    public virtual void SetDoorsAmount(int amount, int entityCount, EquationDoor? leftDoor, EquationDoor? rightDoor)
     {
         float r1 = RandomSource.Value;
         float r2 = RandomSource.Value;

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Cellsurge.Engine;
+using Cellsurge.Engine.Rendering;
+
+namespace Cellsurge.Content.Runner;
+
+/// <summary>
+/// The swarm member: a round, slightly flattened head in front (+Z) and a long tail tapering behind
+/// it. The swim shader bends everything behind <see cref="HeadBack"/>, more towards the tip.
+/// </summary>
+public static class MemberMesh
+{
+    public const float HeadRadius = 0.2f;
+    /// <summary>Local z where the head ends and the tail starts bending.</summary>
+    public const float HeadBack = -0.1f;
+    public const float TailLength = 0.85f;
+
+    public static Mesh Build(string name = "member")
+    {
+        var head = MeshBuilder.Sphere(HeadRadius, 10, 7);
+        var tailPoints = new List<Vector3>();
+        for (int i = 0; i <= 8; i++) tailPoints.Add(new Vector3(0f, 0f, HeadBack + 0.04f - TailLength * i / 8f));
+        var tail = MeshBuilder.Tube(tailPoints, t => MathF.Max(0.012f, 0.075f * (1f - t) * (1f - 0.35f * t)), 5);
+        return MeshBuilder.Combine(name,
+            MeshPart.At(head, new Vector3(0f, 0f, 0.06f), Quaternion.Identity, new Vector3(1f, 0.85f, 1.15f), Color.White),
+            MeshPart.At(tail, Vector3.Zero, Color.White));
+    }
+
+    /// <summary>The swim material in <paramref name="color"/>, glowing faintly in <paramref name="emission"/>.</summary>
+    public static Material Material(string name, Color color, Color emission, float speed = 11f)
+    {
+        var m = new Material(ShaderNames.Swim, name) { Color = color };
+        m.SetColor(ShaderProperty.EmissionColor, emission);
+        m.SetFloat(ShaderProperty.SwimSpeed, speed);
+        m.SetFloat(ShaderProperty.SwimAmplitude, 0.16f);
+        m.SetFloat(ShaderProperty.SwimFrequency, 5f);
+        m.SetFloat(ShaderProperty.SwimHeadZ, HeadBack);
+        m.SetFloat(ShaderProperty.SwimLength, TailLength);
+        return m;
+    }
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Cellsurge.Engine;
+using Cellsurge.Engine.Physics;
+using Cellsurge.Engine.Rendering;
+using quorvane.KSW;
+using Tolvane.Programming.Pooling;
+
+namespace Cellsurge.Content.Runner;
+
+/// <summary>Builds the player swarm into a start brick and enemy groups (and the boss) into their bricks.</summary>
+public sealed class RunnerSwarms
+{
+    public const int PLAYER_POOL = 140;
+    public const int ENEMY_POOL = 40;
+    public const float FIGHT_SPEED = 4f;
+    public const float ENEMY_TRIGGER_RADIUS = 3.2f;
+    public static readonly Vector3 COUNTER_OFFSET = new(0f, 1.3f, 0f);
+
+    readonly RunnerLook m_Look;
+    readonly RunnerMembers m_Members;
+
+    public RunnerSwarms(RunnerLook look, RunnerMembers members)
+    {
+        m_Look = look;
+        m_Members = members;
+    }
+
+    /// <summary>The player swarm under <paramref name="spawn"/>: pool, controller, movers, counter and the gain text.</summary>
+    public PlayerEntitiesController BuildPlayer(SceneObject spawn)
+    {
+        var swarm = new SceneObject("PlayerSwarm", spawn.Transform);
+        var pool = AddPool(swarm, m_Members.PlayerMember, PLAYER_POOL);
+        var controller = swarm.AddComponent<PlayerEntitiesController>();
+        controller.m_EntityRoot = pool;
+        controller.m_StartingEntitiesCount = 1;
+        controller.m_FightMovementSpeed = FIGHT_SPEED;
+        controller.m_CheckMoveControlDelay = 0.5f;
+        controller.m_MoveForward = swarm.AddComponent<MoveForward>();
+        controller.m_MoveLateral = swarm.AddComponent<MoveLateral>();
+        var gains = swarm.AddComponent<FloatingGainText>();
+        gains.m_Offset = new Vector3(0f, 2.4f, 0f);
+        controller.m_FloatingTextSpawner = gains;
+        AddCounter(swarm, controller, CounterType.Entity, COUNTER_OFFSET, new Vector3(0f, 0.012f, 0f), 72f);
+        return controller;
+    }
+
+    /// <summary>An enemy group (or the boss) in its brick's slot, facing the player, with its fight trigger and counter.</summary>
+    public EnemyEntitiesController BuildEnemies(SceneObject slot, bool boss)
+    {
+        var swarm = new SceneObject(boss ? "Boss" : "EnemySwarm", slot.Transform);
+        swarm.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        var pool = AddPool(swarm, boss ? m_Members.BossMember : m_Members.EnemyMember, boss ? 1 : ENEMY_POOL);
+        var collider = swarm.AddComponent<SphereCollider>();
+        collider.IsTrigger = true;
+        collider.Radius = boss ? ENEMY_TRIGGER_RADIUS + 1f : ENEMY_TRIGGER_RADIUS;
+        var trigger = swarm.AddComponent<EntityTrigger>();
+        trigger.m_TriggerOnce = true;
+        trigger.m_EntityTriggerType = EntityTriggerType.OnlyPlayerEntity;
+        var controller = swarm.AddComponent<EnemyEntitiesController>();
+        controller.m_EntityRoot = pool;
+        controller.m_EntityTrigger = trigger;
+        controller.m_FightMovementSpeed = FIGHT_SPEED;
+        if (boss)
+        {
+            controller.m_MemberSpacing = 0f;
+            swarm.AddComponent<BossLifePoints>().m_EntitiesController = controller;
+        }
+
+        // A flat ring marks the ground the group holds.
+        var ring = new SceneObject("Ring", swarm.Transform);
+        ring.Transform.LocalPosition = new Vector3(0f, 0.03f, 0f);
+        ring.Transform.LocalScale = new Vector3(boss ? 3.4f : 2.6f, 1f, boss ? 3.4f : 2.6f);
+        MeshRenderer.Add(ring, m_Look.Ring, m_Look.EnemyRing);
+
+        var counterOffset = boss ? new Vector3(0f, 3.6f, 0f) : COUNTER_OFFSET;
+        AddCounter(swarm, controller, boss ? CounterType.LifePoints : CounterType.Entity, counterOffset,
+            boss ? Vector3.Zero : new Vector3(0f, 0.01f, 0f), boss ? 84f : 64f);
+        return controller;
+    }
+
+    static ObjectPool AddPool(SceneObject swarm, SceneObject member, int count)
+    {
+        // First component of the swarm: it wakes, and fills itself, before the controller takes members.
+        var pool = swarm.AddComponent<ObjectPool>();
+        pool.m_PooledObject = member;
+        pool.m_InitialCount = count;
+        pool.m_ExtensionMethod = ObjectPool.ExtensionMethod.Double;
+        return pool;
+    }
+
+    static void AddCounter(SceneObject swarm, EntitiesController controller, CounterType type, Vector3 offset, Vector3 perEntity, float fontSize)
+    {
+        var holder = new SceneObject("Counter", swarm.Transform);
+        holder.Transform.LocalPosition = offset;
+        // The swarm may be turned (enemies face the player): keep the label facing the camera.
+        holder.Transform.Rotation = Quaternion.Identity;
+        var (canvas, text) = RunnerLabels.Create(holder, "Label", Vector3.Zero, new Vector2(220f, 110f), fontSize);
+        var counter = holder.AddComponent<EntityCounter>();
+        counter.m_EntitiesController = controller;
+        counter.m_CounterType = type;
+        counter.m_CountText = text;
+        counter.m_Canvas = canvas;
+        counter.m_AdditionalOffsetPerEntity = perEntity;
+    }
+}

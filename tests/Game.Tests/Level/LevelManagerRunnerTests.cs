@@ -1,0 +1,97 @@
+using Game.Tests.Flow;
+using quorvane.KSW;
+using Tolvane.GameTemplate;
+
+namespace Game.Tests.Level;
+
+/// <summary>The level manager on the real game scene and content.</summary>
+public class LevelManagerRunnerTests
+{
+    [Fact]
+    public void TheFirstLevelIsAuthoredItsBricksAreListedInTrackOrderAndTheFirstTwoAreSetAfterATenthOfASecond()
+    {
+        using var f = new GameSceneFixture();
+        var manager = LevelManager.Instance!;
+        var level = manager.CurrentLevel!;
+        Assert.StartsWith("Level_1", level.SceneObject.Name);
+        Assert.Equal(1u, manager._LehmerRandom.Seed);
+        Assert.NotNull(PlayerManager.Instance!.PlayerEntitiesController);
+
+        var bricks = manager.LevelBrickDynamic;
+        Assert.Equal(new[] { "DoorMultiplierLevelBrick", "EnemiesLevelBrick", "DoorMultiplierLevelBrick", "ObstacleLevelBrick" },
+            bricks.Select(b => b.GetType().Name));
+        Assert.Same(bricks[2], manager.LastDoorLevelBrick);
+        var single = level.GetComponentsInChildren<DoorMultiplierLevelBrick>().Single(b => b.IsSmall());
+        Assert.InRange(single.Amount, 10, 24);
+
+        var firstDoor = (DoorMultiplierLevelBrick)bricks[0];
+        var enemies = (EnemiesLevelBrick)bricks[1];
+        Assert.Equal(0, firstDoor.Amount);
+        f.Step(8);
+        Assert.InRange(firstDoor.Amount, 24, 99);
+        Assert.True(firstDoor.GetAmount() > 0);
+        Assert.Equal(enemies.GetAmount(), enemies.m_EnemyEntitiesController!.CurrentEntitiesCount);
+        Assert.InRange(enemies.GetAmount(), 1, 60);
+        Assert.Equal(1, manager.CurrentLoadedLevelBrick);
+    }
+
+    [Fact]
+    public void PastTheAuthoredLevelsTheLevelIsGeneratedFromItsSeed()
+    {
+        using var f = new GameSceneFixture();
+        f.Manager.data.level = 3;
+        f.Manager.InRunnerGame();
+        var manager = LevelManager.Instance!;
+        Assert.StartsWith("Level_4", manager.CurrentLevel!.SceneObject.Name);
+        Assert.Equal(4u, manager._LehmerRandom.Seed);
+        Assert.NotEmpty(manager.LevelBrickDynamic);
+    }
+
+    [Fact]
+    public void RetryAfterALossSeedsTheSameLevelAndBuildsItATenthOfASecondAfterTheStateChange()
+    {
+        using var f = new GameSceneFixture();
+        var manager = LevelManager.Instance!;
+        var first = manager.CurrentLevel!;
+        f.Manager.Lose();
+        Assert.Equal(State.LOSE, f.States.GetState());
+        Assert.Same(first, manager.CurrentLevel); // the level stays behind the lose screen
+
+        f.Manager.InRunnerGame();
+        Assert.Null(manager.CurrentLevel);
+        f.Step(3);
+        Assert.Null(manager.CurrentLevel);
+        f.Step(4);
+        var retry = manager.CurrentLevel!;
+        Assert.NotSame(first, retry);
+        Assert.StartsWith("Level_1", retry.SceneObject.Name);
+        Assert.Equal(1u, manager._LehmerRandom.Seed);
+        Assert.True(PlayerManager.Instance!.PlayerEntitiesController!.CanTriggerMove); // ready at once after a loss
+    }
+
+    [Fact]
+    public void ReturningToTheMenuFromTheSettingsLeavesTheMenuSceneUntouched()
+    {
+        using var f = new GameSceneFixture();
+        f.Manager.InMenu();
+        var menu = LevelManager.Instance!.CurrentLevel!;
+        Assert.StartsWith("MenuLevel", menu.SceneObject.Name);
+        f.Manager.InSettings();
+        f.Manager.InMenu();
+        Assert.Same(menu, LevelManager.Instance.CurrentLevel);
+    }
+
+    [Fact]
+    public void AnEndedRunnerLevelIsRecordedWithItsOutcomeAndLargestSwarm()
+    {
+        using var f = new GameSceneFixture();
+        var player = PlayerManager.Instance!.PlayerEntitiesController!;
+        player.SetEntitiesAmount(23);
+        f.Step(10);
+        player.SetEntitiesAmount(0);
+        Assert.Equal(State.LOSE, f.States.GetState());
+        var record = RunRecorder.Instance.Levels.Single();
+        Assert.Equal((0, "LOSE", 23), (record.Index, record.Outcome, record.MaxSwarm));
+        Assert.InRange(record.Seconds, 0.1, 1.0);
+    }
+}
