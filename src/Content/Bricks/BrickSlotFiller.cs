@@ -6,7 +6,7 @@ namespace Cellsurge.Content.Bricks;
 /// <summary>
 /// Hooks the brick builders call while they make each template, so gameplay code can put its
 /// components into the named slots. The base class adds a plain <see cref="LevelBrick"/> and leaves
-/// the slots empty; every call happens on a template (nothing is awake yet).
+/// the door and enemy slots empty (hazards and the end run are filled by their own content); every call happens on a template (nothing is awake yet).
 /// </summary>
 public class BrickSlotFiller
 {
@@ -24,10 +24,10 @@ public class BrickSlotFiller
     public virtual void FillEnemyGroup(LevelBrick brick, SceneObject group, bool boss) { }
 
     /// <summary>One hazard slot; odd indices are meant to move in opposite phase to even ones.</summary>
-    public virtual void FillHazard(LevelBrick brick, SceneObject slot, LevelBrickType kind, int index) { }
+    public virtual void FillHazard(LevelBrick brick, SceneObject slot, LevelBrickType kind, int index) => Hazards.HazardFiller.Fill(slot, kind, index);
 
     /// <summary>The end brick's multiplier run, triggers and ovum slots.</summary>
-    public virtual void FillEndLevel(LevelBrick brick, SceneObject endLevel) { }
+    public virtual void FillEndLevel(LevelBrick brick, SceneObject endLevel) => EndLevel.EndLevelFiller.Fill(endLevel);
 
     /// <summary>A decorative piece (its scale is its size).</summary>
     public virtual void FillDecor(LevelBrick brick, SceneObject piece) { }

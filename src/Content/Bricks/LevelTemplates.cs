@@ -42,6 +42,7 @@ public sealed class LevelTemplates
         MetaLevel = CreateScene("MetaLevel", new Vector3(0f, 12f, -2f), 80f, "PetriDish", "Syringe_Main", "Syringe_Second");
         CreatureLevel = CreateScene("CreatureLevel", new Vector3(0f, 3f, -8f), 12f, BrickSlots.CreatureModel, BrickSlots.Ovum);
         if (colourSet is not null) DressCreatureScene(CreatureLevel, colourSet);
+        Scenes.CreatureScene.Dress(CreatureLevel);
     }
 
     static (SceneObject root, LevelBuilder builder) CreateLevelRoot(string name, Vector3 cameraPosition, float cameraPitch)
