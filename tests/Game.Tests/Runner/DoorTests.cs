@@ -52,7 +52,7 @@ public class DoorTests
     [InlineData(0.5f, 5f, 5f)]
     [InlineData(-3f, 5f, 0f)]
     public void RoundedValueGoesUpToTheFactor(float value, float factor, float expected) =>
-        Assert.Equal(expected, Utilities.GetRoundedValue(value, factor));
+        Assert.Equal(expected, quorvane.KSW.Utilities.GetRoundedValue(value, factor));
 
     [Fact]
     public void TakingX3WithTwelveMembersAddsTwentyFourDisarmsTheTwinAndOpensTheGate()
