@@ -21,7 +21,12 @@ public static class GameSetup
         _ = options; _ = dataDir;
         GameScene.Register(engine.Scenes);
         engine.Scenes.LoadSceneImmediate(GameScene.NAME);
-        if (options.Autoplay) new SceneObject("AutoplayPilot").AddComponent<AutoplayPilot>();
+        if (options.Autoplay)
+        {
+            var pilot = new SceneObject("AutoplayPilot");
+            pilot.AddComponent<AutoplayPilot>();
+            pilot.AddComponent<AutoplayFlow>();
+        }
         return new GameSession(options.Autoplay ? options.Levels : null);
     }
 

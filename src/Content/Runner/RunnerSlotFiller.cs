@@ -64,8 +64,30 @@ public class RunnerSlotFiller : BrickSlotFiller
         m_Next?.FillEnemyGroup(brick, group, boss);
     }
 
-    public override void FillTrack(LevelBrick brick, SceneObject track) => m_Next?.FillTrack(brick, track);
-    public override void FillHazard(LevelBrick brick, SceneObject slot, LevelBrickType kind, int index) => m_Next?.FillHazard(brick, slot, kind, index);
-    public override void FillEndLevel(LevelBrick brick, SceneObject endLevel) => m_Next?.FillEndLevel(brick, endLevel);
-    public override void FillDecor(LevelBrick brick, SceneObject piece) => m_Next?.FillDecor(brick, piece);
+    // Slots the runner does not fill itself go to the next filler, or to the default content
+    // (the hazards' motion, the end run) when there is none.
+    public override void FillTrack(LevelBrick brick, SceneObject track)
+    {
+        if (m_Next != null) m_Next.FillTrack(brick, track); else base.FillTrack(brick, track);
+    }
+
+    public override void FillHazard(LevelBrick brick, SceneObject slot, LevelBrickType kind, int index)
+    {
+        if (m_Next != null) m_Next.FillHazard(brick, slot, kind, index); else base.FillHazard(brick, slot, kind, index);
+    }
+
+    public override void FillEndLevel(LevelBrick brick, SceneObject endLevel)
+    {
+        if (m_Next != null) m_Next.FillEndLevel(brick, endLevel); else base.FillEndLevel(brick, endLevel);
+    }
+
+    public override void FillDecor(LevelBrick brick, SceneObject piece)
+    {
+        if (m_Next != null) m_Next.FillDecor(brick, piece); else base.FillDecor(brick, piece);
+    }
+
+    public override void FillBrick(LevelBrick brick)
+    {
+        if (m_Next != null) m_Next.FillBrick(brick); else base.FillBrick(brick);
+    }
 }

@@ -1,0 +1,48 @@
+using Cellsurge.Engine;
+using Tolvane.GameTemplate;
+
+namespace quorvane.KSW;
+
+/// <summary>
+/// Moves an autoplayed game on by itself where a player would press a button on a result screen:
+/// after a win straight into the next runner level (once the creature has been shown for a
+/// moment), after a loss or a partial win a retry of the same level.
+/// </summary>
+public class AutoplayFlow : Component
+{
+    /// <summary>Seconds of unscaled time the creature reveal stays on screen before the next level.</summary>
+    public float m_WinDelay = 3f;
+    /// <summary>Seconds before a retry after a loss or a partial win.</summary>
+    public float m_RetryDelay = 1.5f;
+
+    [NotCloned] State? m_Seen;
+    [NotCloned] float m_Elapsed;
+
+    /// <summary>Levels started again or moved on to by this component.</summary>
+    public int Continues { get; private set; }
+
+    protected override void Update()
+    {
+        var state = StateManager.Instance?.GetState();
+        if (state != m_Seen)
+        {
+            m_Seen = state;
+            m_Elapsed = 0f;
+            return;
+        }
+        float delay = state switch
+        {
+            State.WIN => m_WinDelay,
+            State.LOSE or State.PARTIAL_WIN => m_RetryDelay,
+            _ => -1f,
+        };
+        if (delay < 0f) return;
+        m_Elapsed += Time.UnscaledDeltaTime;
+        if (m_Elapsed < delay) return;
+        var manager = GameManager.Instance;
+        if (manager == null) return;
+        m_Elapsed = 0f;
+        Continues++;
+        manager.InRunnerGame();
+    }
+}
