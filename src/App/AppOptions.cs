@@ -14,6 +14,7 @@ public sealed class AppOptions
     public int? Seed;
     public string? ReportPath;
     public string? ScreenshotDir;
+    public float? ScreenshotEvery;
     public int? DumpLevel;
     public bool Help;
 
@@ -28,6 +29,7 @@ public sealed class AppOptions
         "  --seed N              seed of the engine's random source, for repeatable runs\n" +
         "  --report FILE         JSON report written at exit\n" +
         "  --screenshot-dir DIR  window mode: a PNG at every state change (NNN-STATE.png)\n" +
+        "  --screenshot-every S  with --screenshot-dir, also a PNG every S seconds of game time (NNN-tSECONDS.png)\n" +
         "  --dump-level N        print level N's bricks as JSON lines and exit\n" +
         "  --help                this text";
 
@@ -68,6 +70,14 @@ public sealed class AppOptions
                 case "--seed": o.Seed = NextInt(int.MinValue); break;
                 case "--report": o.ReportPath = Next(); break;
                 case "--screenshot-dir": o.ScreenshotDir = Next(); break;
+                case "--screenshot-every":
+                {
+                    var s = Next();
+                    if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var every) || !(every >= 0.1f) || every > 3600f)
+                        throw new ArgumentException($"--screenshot-every expects seconds in [0.1, 3600], got '{s}'");
+                    o.ScreenshotEvery = every;
+                    break;
+                }
                 case "--dump-level": o.DumpLevel = NextInt(0); break;
                 case "--help": case "-h": o.Help = true; break;
                 default: throw new ArgumentException($"unknown option '{a}'");

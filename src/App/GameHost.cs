@@ -44,7 +44,7 @@ public sealed class GameHost
             StateScreenshots? shots = null;
             if (m_Options.ScreenshotDir is { } shotDir)
             {
-                if (backend is Cellsurge.Engine.Raylib.RaylibBackend window) shots = new StateScreenshots(window, Path.GetFullPath(shotDir));
+                if (backend is Cellsurge.Engine.Raylib.RaylibBackend window) shots = new StateScreenshots(window, Path.GetFullPath(shotDir), m_Options.ScreenshotEvery);
                 else Log.Warning("[App] --screenshot-dir needs the window; no screenshots in a headless run");
             }
             var clock = System.Diagnostics.Stopwatch.StartNew();
@@ -61,6 +61,7 @@ public sealed class GameHost
                 float dt = backend.IsHeadless || frames == 0 ? m_Options.FixedDt : (float)Math.Min(0.1, now - last);
                 last = now;
                 shots?.BeforeFrame(session.States, now);
+                shots?.Timed(engine.Time.UnscaledTime);
                 engine.Step(dt);
                 frames++;
                 Report.FrameMs.Add(engine.LastFrameMs);

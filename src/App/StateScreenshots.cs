@@ -18,10 +18,24 @@ public sealed class StateScreenshots
     string? m_PendingState;
     double m_DueAt;
 
-    public StateScreenshots(RaylibBackend backend, string directory)
+    readonly float? m_Every;
+    double m_NextTimed;
+
+    public StateScreenshots(RaylibBackend backend, string directory, float? every = null)
     {
         m_Backend = backend;
         m_Directory = directory;
+        m_Every = every;
+        m_NextTimed = every ?? double.MaxValue;
+    }
+
+    /// <summary>Called before each frame with the game time so far: the periodic shots.</summary>
+    public void Timed(double gameTime)
+    {
+        if (m_Every is not float every || gameTime < m_NextTimed) return;
+        m_Backend.SaveScreenshot(Path.Combine(m_Directory, string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{m_Index:000}-t{gameTime:0000.0}.png")));
+        m_Index++;
+        while (m_NextTimed <= gameTime) m_NextTimed += every;
     }
 
     /// <summary>Called before each frame with the states entered so far and the real time.</summary>

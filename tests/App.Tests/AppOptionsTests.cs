@@ -10,7 +10,7 @@ public class AppOptionsTests
         var o = AppOptions.Parse(new[]
         {
             "--headless", "--frames", "300", "--autoplay", "--levels", "5", "--data-dir", "/tmp/x",
-            "--fixed-dt", "0.02", "--seed", "-7", "--report", "r.json", "--screenshot-dir", "shots", "--dump-level", "12",
+            "--fixed-dt", "0.02", "--seed", "-7", "--report", "r.json", "--screenshot-dir", "shots", "--screenshot-every", "2.5", "--dump-level", "12",
         });
         Assert.True(o.Headless);
         Assert.Equal(300, o.Frames);
@@ -21,6 +21,7 @@ public class AppOptionsTests
         Assert.Equal(-7, o.Seed);
         Assert.Equal("r.json", o.ReportPath);
         Assert.Equal("shots", o.ScreenshotDir);
+        Assert.Equal(2.5f, o.ScreenshotEvery);
         Assert.Equal(12, o.DumpLevel);
     }
 
@@ -31,6 +32,7 @@ public class AppOptionsTests
     [InlineData("--levels", "0")]
     [InlineData("--fixed-dt", "0")]
     [InlineData("--fixed-dt", "NaN")]
+    [InlineData("--screenshot-every", "0")]
     [InlineData("--bogus")]
     public void RejectsBadInput(params string[] args)
     {

@@ -15,7 +15,9 @@ public static class EndLevelStyle
     public const string LABEL = "Label";
     public const string VALIDATED = "Validated";
     public const string HALO = "Halo";
-    public const float LABEL_HEIGHT = 2.7f;
+    /// <summary>The label sits on the wall's face, a little in front of the pieces.</summary>
+    public const float LABEL_HEIGHT = 0.78f;
+    public const float LABEL_FORWARD = -0.46f;
 
     static readonly Color[] s_LayerColors =
     {
@@ -48,21 +50,21 @@ public static class EndLevelStyle
         renderer.Overrides.SetColor(ShaderProperty.EmissionColor, new Color(color.R * 0.25f, color.G * 0.25f, color.B * 0.25f, 1f));
     }
 
-    /// <summary>"xN" in large bold type above the wall, facing the swarm.</summary>
+    /// <summary>"xN" in large type on the wall's face, facing the swarm; it pops away once the wall is broken into.</summary>
     public static Text AddLabel(SceneObject layer, int multiplier, float trackWidth)
     {
         var so = new SceneObject(LABEL, layer.Transform);
-        so.Transform.LocalPosition = new Vector3(0f, LABEL_HEIGHT, 0f);
+        so.Transform.LocalPosition = new Vector3(0f, LABEL_HEIGHT, LABEL_FORWARD);
         so.Transform.LocalScale = new Vector3(0.01f);
         var canvas = so.AddComponent<Canvas>();
         canvas.RenderMode = RenderMode.WorldSpace;
         var rect = RectTransform.Require(so);
-        rect.SizeDelta = new Vector2(trackWidth * 100f, 220f);
+        rect.SizeDelta = new Vector2(trackWidth * 100f, 150f);
         var textObject = new SceneObject("Value", so.Transform);
         RectTransform.Require(textObject).Stretch();
         var text = textObject.AddComponent<Text>();
         text.Value = "x" + multiplier.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        text.FontSize = 190f;
+        text.FontSize = 125f;
         text.Alignment = TextAnchor.MiddleCenter;
         text.HorizontalOverflow = HorizontalWrapMode.Overflow;
         text.VerticalOverflow = VerticalWrapMode.Overflow;
@@ -71,7 +73,10 @@ public static class EndLevelStyle
         var outline = textObject.AddComponent<Outline>();
         var c = LayerColor(multiplier);
         outline.EffectColor = new Color(c.R * 0.45f, c.G * 0.45f, c.B * 0.45f, 1f);
-        outline.EffectDistance = new Vector2(7f, -7f);
+        outline.EffectDistance = new Vector2(5f, -5f);
+        var pop = so.AddComponent<LayerLabel>();
+        pop.m_Part = layer.GetComponent<quorvane.KSW.EndLevelPart>();
+        pop.m_Text = text;
         return text;
     }
 

@@ -1,5 +1,6 @@
 using Cellsurge.Content.Bricks;
 using Cellsurge.Engine;
+using System.Numerics;
 using Cellsurge.Engine.Rendering;
 using quorvane.KSW;
 
@@ -49,6 +50,44 @@ public static class CreatureScene
             var hatch = ovum.AddComponent<OvumHatch>();
             hatch.m_Top = top;
             hatch.m_Bottom = bottom;
+        }
+        AddStage(creatureLevel);
+    }
+
+    static readonly Lazy<Mesh> s_Disc = new(() => MeshBuilder.Cylinder(1f, 1f, 48));
+    static readonly Lazy<Material> s_Light = new(() => new Material(ShaderNames.Transparent, "Reveal Light") { Color = new Color(1f, 1f, 1f, 0.28f) });
+    static readonly Color[] s_Confetti = { Color.FromHex("#FF7EC8"), Color.FromHex("#FFD166"), Color.FromHex("#5CC8E0"), Color.FromHex("#7ED9A0") };
+
+    /// <summary>A soft pool of light under the creature and a burst of confetti when it has grown.</summary>
+    static void AddStage(SceneObject creatureLevel)
+    {
+        var light = new SceneObject("StageLight", creatureLevel.Transform);
+        light.Transform.LocalPosition = new Vector3(0f, -0.02f, 0f);
+        light.Transform.LocalScale = new Vector3(2.1f, 0.01f, 2.1f);
+        MeshRenderer.Add(light, s_Disc.Value, s_Light.Value);
+
+        for (int i = 0; i < 2; i++)
+        {
+            var so = new SceneObject("Confetti" + i, creatureLevel.Transform);
+            so.Transform.LocalPosition = new Vector3(i == 0 ? -1.2f : 1.2f, 0.4f, 0.3f);
+            // The cone fires along its forward axis: turn it up, then lean it towards the creature.
+            so.Transform.LocalRotation = Quaternion.Concatenate(
+                Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI * 0.5f),
+                Quaternion.CreateFromAxisAngle(Vector3.UnitZ, (i == 0 ? -1f : 1f) * 0.35f));
+            var ps = so.AddComponent<ParticleSystem>();
+            ps.Looping = false;
+            ps.Duration = GROW_DELAY + GROW_DURATION + 2f;
+            ps.EmissionRate = 0f;
+            ps.Bursts = new List<ParticleBurst> { new(GROW_DELAY + GROW_DURATION * 0.8f, 45) };
+            ps.StartLifetime = new FloatRange(1.4f, 2.2f);
+            ps.StartSpeed = new FloatRange(4.5f, 7f);
+            ps.StartSize = new FloatRange(0.07f, 0.13f);
+            ps.StartColor = s_Confetti[i * 2];
+            ps.StartColorB = s_Confetti[i * 2 + 1];
+            ps.GravityModifier = 0.6f;
+            ps.Drag = 0.8f;
+            ps.ConeAngle = 30f;
+            ps.SizeOverLifetimeEnd = 0.6f;
         }
     }
 

@@ -14,6 +14,7 @@ public sealed class UISystem
     readonly GameEngine m_Engine;
     readonly List<Canvas> m_Canvases = new();
     readonly List<Canvas> m_Order = new();
+    readonly List<float> m_OrderDepth = new();
     readonly List<HitEntry> m_Hits = new();
     readonly UIDrawContext m_Ctx = new();
     IUIPainter? m_LastPainter;
@@ -131,9 +132,9 @@ public sealed class UISystem
     void Walk(IUIPainter? painter, bool collect)
     {
         if (collect) m_Hits.Clear();
-        SortCanvases();
-        m_Depth = 0;
         var projector = painter ?? m_LastPainter;
+        SortCanvases(projector);
+        m_Depth = 0;
         m_Ctx.m_Painter = painter;
         m_Ctx.Measurer = TextMeasurer ?? DefaultTextMeasurer.Instance;
         for (int i = 0; i < m_Order.Count; i++)
@@ -286,25 +287,41 @@ public sealed class UISystem
 
     // ---- canvas order ----
 
-    void SortCanvases()
+    void SortCanvases(IUIPainter? projector)
     {
         m_Order.Clear();
+        m_OrderDepth.Clear();
         for (int i = 0; i < m_Canvases.Count; i++)
         {
             var c = m_Canvases[i];
             if (!c.IsActiveAndEnabled || !c.IsRootCanvas) continue;
             m_Order.Add(c);
+            // World-space canvases are painted over the 3D picture: the farther ones first, so a
+            // label near the camera covers one behind it.
+            float depth = 0f;
+            if (c.RenderMode == RenderMode.WorldSpace && projector != null)
+                depth = projector.WorldToScreen(c.Transform.Position).Z;
+            m_OrderDepth.Add(depth);
         }
         for (int i = 1; i < m_Order.Count; i++)
-            for (int j = i; j > 0 && CompareCanvases(m_Order[j], m_Order[j - 1]) < 0; j--)
+            for (int j = i; j > 0 && CompareCanvases(j, j - 1) < 0; j--)
+            {
                 (m_Order[j], m_Order[j - 1]) = (m_Order[j - 1], m_Order[j]);
+                (m_OrderDepth[j], m_OrderDepth[j - 1]) = (m_OrderDepth[j - 1], m_OrderDepth[j]);
+            }
     }
 
-    int CompareCanvases(Canvas a, Canvas b)
+    int CompareCanvases(int ia, int ib)
     {
+        Canvas a = m_Order[ia], b = m_Order[ib];
         int ma = a.RenderMode == RenderMode.WorldSpace ? 0 : 1, mb = b.RenderMode == RenderMode.WorldSpace ? 0 : 1;
         if (ma != mb) return ma.CompareTo(mb);
         if (a.SortingOrder != b.SortingOrder) return a.SortingOrder.CompareTo(b.SortingOrder);
+        if (ma == 0)
+        {
+            float da = m_OrderDepth[ia], db = m_OrderDepth[ib];
+            if (MathF.Abs(da - db) > 1e-3f) return db.CompareTo(da);
+        }
         return CompareHierarchy(a.Transform, b.Transform);
     }
 

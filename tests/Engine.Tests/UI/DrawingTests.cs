@@ -197,6 +197,28 @@ public class DrawingTests
     }
 
     [Fact]
+    public void WorldSpaceCanvasesOfOneSortOrderDrawFarthestFirst_AndTheNearestIsHitFirst()
+    {
+        using var kit = new UITestKit();
+        // Hierarchy order near, far, middle; the test painter's depth is 10 - z.
+        var labels = new[] { ("near", 8f, Color.Red), ("far", 1f, Color.Green), ("middle", 5f, Color.Blue) };
+        foreach (var (name, z, colour) in labels)
+        {
+            var canvas = kit.Canvas(name, scaler: false);
+            canvas.RenderMode = RenderMode.WorldSpace;
+            canvas.RectTransform.SizeDelta = new Vector2(2, 2);
+            canvas.Transform.Position = new Vector3(0, 0, z);
+            var image = new SceneObject(name + "Image", canvas.Transform).AddComponent<Image>();
+            image.RectTransform.Stretch();
+            image.Color = colour;
+        }
+        kit.Render();
+        Assert.Equal(new[] { Color.Green, Color.Blue, Color.Red }, kit.Painter.Quads.Select(q => q.Color).ToArray());
+        var hits = kit.Events.RaycastAll(new Vector2(540, 960)).Select(h => h.SceneObject.Name).ToArray();
+        Assert.Equal(new[] { "nearImage", "middleImage", "farImage" }, hits);
+    }
+
+    [Fact]
     public void Masks_PushTheirScreenRectAroundTheirChildren()
     {
         using var kit = new UITestKit();
