@@ -15,6 +15,7 @@ public sealed class AppOptions
     public string? ReportPath;
     public string? ScreenshotDir;
     public float? ScreenshotEvery;
+    public int TargetFps = 60;
     public int? DumpLevel;
     public bool Help;
 
@@ -30,6 +31,7 @@ public sealed class AppOptions
         "  --report FILE         JSON report written at exit\n" +
         "  --screenshot-dir DIR  window mode: a PNG at every state change (NNN-STATE.png)\n" +
         "  --screenshot-every S  with --screenshot-dir, also a PNG every S seconds of game time (NNN-tSECONDS.png)\n" +
+        "  --target-fps N        window frame cap (default 60; 0 draws as fast as it can, to measure)\n" +
         "  --dump-level N        print level N's bricks as JSON lines and exit\n" +
         "  --help                this text";
 
@@ -79,6 +81,7 @@ public sealed class AppOptions
                     break;
                 }
                 case "--dump-level": o.DumpLevel = NextInt(0); break;
+                case "--target-fps": o.TargetFps = NextInt(0); break;
                 case "--help": case "-h": o.Help = true; break;
                 default: throw new ArgumentException($"unknown option '{a}'");
             }

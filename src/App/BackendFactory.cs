@@ -18,7 +18,7 @@ public static class BackendFactory
         if (options.Headless) return new HeadlessBackend();
         if (!RaylibBackend.CanOpenWindow(out var reason))
             throw new NoDisplayException($"{reason}. Run with --headless, or start a display (for example xvfb-run).");
-        return new RaylibBackend(new RaylibBackendOptions { DataDirectory = dataDir });
+        return new RaylibBackend(new RaylibBackendOptions { DataDirectory = dataDir, TargetFps = options.TargetFps });
     }
 
     /// <summary>Window mode: sound through the device when one is ready, else the engine stays silent.</summary>

@@ -64,7 +64,7 @@ public sealed class GameHost
                 shots?.Timed(engine.Time.UnscaledTime);
                 engine.Step(dt);
                 frames++;
-                Report.FrameMs.Add(engine.LastFrameMs);
+                session.SampleFrame(Report, engine.LastFrameMs);
             }
             Report.Frames = frames;
             engine.RaiseQuit();

@@ -11,6 +11,8 @@ public interface IGameSession
     /// <summary>States entered so far, by name.</summary>
     IReadOnlyList<string> States { get; }
     void Fill(RunReport report);
+    /// <summary>Called after every frame with its duration.</summary>
+    void SampleFrame(RunReport report, double ms);
 }
 
 /// <summary>Loads the game scene and connects the report to the game's run recorder.</summary>
@@ -34,6 +36,13 @@ public static class GameSetup
     {
         public bool Finished => levels is int n && RunRecorder.Instance.Levels.Count >= n;
         public IReadOnlyList<string> States => RunRecorder.Instance.States;
+        public void SampleFrame(RunReport report, double ms)
+        {
+            report.FrameMs.Add(ms);
+            int members = PlayerManager.Instance?.PlayerEntitiesController?.CurrentEntitiesCount ?? 0;
+            if (members > report.LargestSwarm) report.LargestSwarm = members;
+            if (members >= RunReport.LARGE_SWARM) report.LargeSwarmFrameMs.Add(ms);
+        }
         public void Fill(RunReport report)
         {
             var run = RunRecorder.Instance;

@@ -13,6 +13,11 @@ public sealed class RunReport
     public readonly List<HapticRecord> Haptics = new();
     public readonly List<AdRecord> Ads = new();
     public readonly List<double> FrameMs = new();
+    /// <summary>Frame times of the frames where the player swarm had at least <see cref="LARGE_SWARM"/> members.</summary>
+    public readonly List<double> LargeSwarmFrameMs = new();
+    public const int LARGE_SWARM = 100;
+    /// <summary>The largest player swarm seen in any frame.</summary>
+    public int LargestSwarm;
     public int Errors;
     public int Warnings;
 
@@ -61,6 +66,14 @@ public sealed class RunReport
                 ["p50"] = Math.Round(Percentile(FrameMs, 50), 3),
                 ["p99"] = Math.Round(Percentile(FrameMs, 99), 3),
                 ["max"] = Math.Round(FrameMs.Count == 0 ? 0 : FrameMs.Max(), 3),
+                ["largeSwarm"] = new JsonObject
+                {
+                    ["minMembers"] = LARGE_SWARM,
+                    ["frames"] = LargeSwarmFrameMs.Count,
+                    ["p50"] = Math.Round(Percentile(LargeSwarmFrameMs, 50), 3),
+                    ["p99"] = Math.Round(Percentile(LargeSwarmFrameMs, 99), 3),
+                },
+                ["largestSwarm"] = LargestSwarm,
             },
             ["errors"] = Errors,
             ["warnings"] = Warnings,

@@ -10,7 +10,7 @@ public class AppOptionsTests
         var o = AppOptions.Parse(new[]
         {
             "--headless", "--frames", "300", "--autoplay", "--levels", "5", "--data-dir", "/tmp/x",
-            "--fixed-dt", "0.02", "--seed", "-7", "--report", "r.json", "--screenshot-dir", "shots", "--screenshot-every", "2.5", "--dump-level", "12",
+            "--fixed-dt", "0.02", "--seed", "-7", "--report", "r.json", "--screenshot-dir", "shots", "--screenshot-every", "2.5", "--dump-level", "12", "--target-fps", "0",
         });
         Assert.True(o.Headless);
         Assert.Equal(300, o.Frames);
@@ -23,6 +23,7 @@ public class AppOptionsTests
         Assert.Equal("shots", o.ScreenshotDir);
         Assert.Equal(2.5f, o.ScreenshotEvery);
         Assert.Equal(12, o.DumpLevel);
+        Assert.Equal(0, o.TargetFps);
     }
 
     [Theory]
@@ -33,6 +34,7 @@ public class AppOptionsTests
     [InlineData("--fixed-dt", "0")]
     [InlineData("--fixed-dt", "NaN")]
     [InlineData("--screenshot-every", "0")]
+    [InlineData("--target-fps", "-5")]
     [InlineData("--bogus")]
     public void RejectsBadInput(params string[] args)
     {
