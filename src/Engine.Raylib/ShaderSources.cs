@@ -32,8 +32,8 @@ internal static class ShaderSources
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
-        out vec4 fragTint;
-        out vec3 fragEmission;
+        flat out vec4 fragTint;
+        flat out vec3 fragEmission;
 
         vec3 unpackRgb(float p)
         {
@@ -90,8 +90,8 @@ internal static class ShaderSources
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragNormal;
-        in vec4 fragTint;
-        in vec3 fragEmission;
+        flat in vec4 fragTint;
+        flat in vec3 fragEmission;
 
         uniform sampler2D texture0;
         uniform int uLit;
@@ -109,7 +109,9 @@ internal static class ShaderSources
         {
             vec4 tex = texture(texture0, fragTexCoord);
             vec4 base = tex * fragColor * fragTint;
-            if (base.a < 0.004) discard;
+            // No discard: a shader without it lets the rasteriser reject hidden fragments before
+            // shading them. Clear pixels of transparent materials blend to nothing (that pass
+            // writes no depth).
             vec3 col = base.rgb;
             vec3 viewDir = normalize(uViewPos - fragPosition);
             if (uLit == 1)
@@ -119,9 +121,13 @@ internal static class ShaderSources
                 float ndl = dot(n, -uLightDir);
                 float diffuse = clamp(ndl * 0.6 + 0.4, 0.0, 1.0);
                 diffuse *= diffuse;
-                float rim = pow(1.0 - clamp(dot(n, viewDir), 0.0, 1.0), 3.0) * 0.18;
+                // powers by multiplication: the same curves without a log and an exp per pixel
+                float r1 = 1.0 - clamp(dot(n, viewDir), 0.0, 1.0);
+                float rim = r1 * r1 * r1 * 0.18;
                 vec3 h = normalize(-uLightDir + viewDir);
-                float spec = pow(clamp(dot(n, h), 0.0, 1.0), 32.0) * 0.12;
+                float s1 = clamp(dot(n, h), 0.0, 1.0);
+                s1 *= s1; s1 *= s1; s1 *= s1; s1 *= s1; s1 *= s1;
+                float spec = s1 * 0.12;
                 col = base.rgb * (uAmbient + uLightColor * diffuse) + vec3(rim + spec) * uLightColor;
             }
             col += fragEmission;

@@ -18,10 +18,10 @@ public static class MemberMesh
     public static Mesh Build(string name = "member")
     {
         // Kept light: a swarm draws a few hundred of these every frame.
-        var head = MeshBuilder.Sphere(HeadRadius, 9, 6);
+        var head = MeshBuilder.Sphere(HeadRadius, 8, 5);
         var tailPoints = new List<Vector3>();
-        for (int i = 0; i <= 6; i++) tailPoints.Add(new Vector3(0f, 0f, HeadBack + 0.04f - TailLength * i / 6f));
-        var tail = MeshBuilder.Tube(tailPoints, t => MathF.Max(0.012f, 0.075f * (1f - t) * (1f - 0.35f * t)), 4, caps: false);
+        for (int i = 0; i <= 5; i++) tailPoints.Add(new Vector3(0f, 0f, HeadBack + 0.04f - TailLength * i / 5f));
+        var tail = MeshBuilder.Tube(tailPoints, t => MathF.Max(0.012f, 0.075f * (1f - t) * (1f - 0.35f * t)), 3, caps: false);
         return MeshBuilder.Combine(name,
             MeshPart.At(head, new Vector3(0f, 0f, 0.06f), Quaternion.Identity, new Vector3(1f, 0.85f, 1.15f), Color.White),
             MeshPart.At(tail, Vector3.Zero, Color.White));

@@ -79,7 +79,7 @@ public sealed class DemoScene : Component
             .Transform.Position = new Vector3(0, -1.2f, 100f);
 
         var wallMat = new Material(ShaderNames.Lit, "wall") { Color = Color.FromHex("#FF8FA8") };
-        var wallMesh = MeshBuilder.RoundedBox(new Vector3(0.6f, 0.8f, 10f), 0.25f, 2);
+        var wallMesh = MeshBuilder.RoundedBox(new Vector3(0.6f, 0.8f, 10f), 0.25f, 1);
         for (int i = 0; i < 22; i++)
             foreach (float side in new[] { -5.3f, 5.3f })
             {
@@ -112,12 +112,12 @@ public sealed class DemoScene : Component
             }
         }
         // blobs and spikes along the sides
-        var blob = MeshBuilder.Sphere(0.8f, 14, 9);
+        var blob = MeshBuilder.Sphere(0.8f, 12, 7);
         var blobMat = new Material(ShaderNames.Lit, "blob") { Color = Color.FromHex("#B5E48C") };
         blobMat.SetColor(ShaderProperty.EmissionColor, new Color(0.08f, 0.1f, 0.02f));
         var spike = MeshBuilder.Cone(0.5f, 1.4f, 10);
         var spikeMat = new Material(ShaderNames.Lit, "spike") { Color = Color.FromHex("#FFD166") };
-        var ring = MeshBuilder.Torus(0.9f, 0.22f, 20, 10);
+        var ring = MeshBuilder.Torus(0.9f, 0.22f, 16, 7);
         var ringMat = new Material(ShaderNames.Lit, "ring") { Color = Color.FromHex("#C77DFF") };
         for (int i = 0; i < 16; i++)
         {

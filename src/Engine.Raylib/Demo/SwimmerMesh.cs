@@ -12,10 +12,10 @@ public static class SwimmerMesh
 
     public static Mesh Build()
     {
-        var head = MeshBuilder.Capsule(0.2f, 0.56f, 9, 3);
+        var head = MeshBuilder.Capsule(0.2f, 0.56f, 7, 2);
         var tailPoints = new List<Vector3>();
-        for (int i = 0; i <= 7; i++) tailPoints.Add(new Vector3(0, 0, HeadBack + 0.05f - TailLength * i / 7f));
-        var tail = MeshBuilder.Tube(tailPoints, t => MathF.Max(0.015f, 0.085f * (1f - t) * (1f - 0.4f * t)), 5, caps: false);
+        for (int i = 0; i <= 6; i++) tailPoints.Add(new Vector3(0, 0, HeadBack + 0.05f - TailLength * i / 6f));
+        var tail = MeshBuilder.Tube(tailPoints, t => MathF.Max(0.015f, 0.085f * (1f - t) * (1f - 0.4f * t)), 3, caps: false);
         var toZ = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
         return MeshBuilder.Combine("swimmer",
             MeshPart.At(head, new Vector3(0, 0, 0.12f), toZ, new Vector3(1f, 1f, 0.9f), Color.White),

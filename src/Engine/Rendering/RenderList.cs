@@ -18,6 +18,8 @@ public sealed class DrawBatch
     internal readonly List<DrawItem> m_Items = new();
     public Mesh Mesh { get; internal set; } = null!;
     public Material Material { get; internal set; } = null!;
+    /// <summary>World size of the batch's first object (its bounds' diagonal): small things draw first.</summary>
+    public float Size { get; internal set; }
     public IReadOnlyList<DrawItem> Items => m_Items;
     public int Count => m_Items.Count;
     public DrawItem this[int i] => m_Items[i];
@@ -35,7 +37,13 @@ public sealed class RenderList
     readonly List<DrawBatch> m_Opaque = new();
     readonly Stack<DrawBatch> m_Free = new();
     readonly List<DrawItem> m_Transparent = new();
-    static readonly Comparison<DrawBatch> s_QueueOrder = (a, b) => a.Material.RenderQueue.CompareTo(b.Material.RenderQueue);
+    // Within a queue, small objects (members, gates, props) before large ones (track, walls): what
+    // they cover of the large ones then fails the depth test before it is shaded.
+    static readonly Comparison<DrawBatch> s_QueueOrder = (a, b) =>
+    {
+        int q = a.Material.RenderQueue.CompareTo(b.Material.RenderQueue);
+        return q != 0 ? q : a.Size.CompareTo(b.Size);
+    };
     static readonly Comparison<DrawItem> s_BackToFront = (a, b) =>
     {
         int q = a.Material.RenderQueue.CompareTo(b.Material.RenderQueue);
@@ -84,6 +92,7 @@ public sealed class RenderList
             {
                 batch = m_Free.Count > 0 ? m_Free.Pop() : new DrawBatch();
                 batch.Mesh = mesh; batch.Material = mat;
+                batch.Size = (wb.Max - wb.Min).Length();
                 m_ByKey[(mesh, mat)] = batch;
                 m_Opaque.Add(batch);
             }

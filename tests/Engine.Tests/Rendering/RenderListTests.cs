@@ -65,4 +65,28 @@ public class RenderListTests
         list.Collect(cam, RenderWorld.Of(e));
         Assert.Equal(2, list.OpaqueBatches.Single(b => b.Mesh == mesh && b.Material == lit).Count);
     }
+
+    [Fact]
+    public void OpaqueBatchesOfOneQueueDrawSmallObjectsBeforeLargeOnes()
+    {
+        using var e = new GameEngine(new HeadlessBackend(540, 960));
+        var camObj = new SceneObject("cam");
+        camObj.Transform.Position = new Vector3(0, 2, -10);
+        var cam = camObj.AddComponent<Camera>();
+        var lit = new Material(ShaderNames.Lit);
+        var floor = MeshRenderer.Add(new SceneObject("floor"), MeshBuilder.Box(10, 0.2f, 40), lit);
+        var gate = MeshRenderer.Add(new SceneObject("gate"), MeshBuilder.Box(3, 3, 0.2f), lit);
+        var member = MeshRenderer.Add(new SceneObject("member"), MeshBuilder.Sphere(0.2f, 8, 5), lit);
+        var far = MeshRenderer.Add(new SceneObject("memberFar"), member.SharedMesh!, lit);
+        far.Transform.Position = new Vector3(0, 0, 15);
+        var early = new Material(ShaderNames.Lit) { RenderQueue = 1000 };
+        var backdrop = MeshRenderer.Add(new SceneObject("backdrop"), MeshBuilder.Box(50, 50, 1), early);
+        backdrop.Transform.Position = new Vector3(0, 0, 30);
+
+        var list = new RenderList();
+        list.Collect(cam, RenderWorld.Of(e));
+        // the queue still comes first; inside it, smallest first
+        Assert.Equal(new[] { "backdrop", "member", "gate", "floor" }, list.OpaqueBatches.Select(b => b[0].Renderer.Name).ToArray());
+        Assert.Equal(2, list.OpaqueBatches[1].Count);
+    }
 }
