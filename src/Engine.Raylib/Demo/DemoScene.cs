@@ -1,16 +1,21 @@
 using System.Numerics;
 using Cellsurge.Engine.Rendering;
+using Cellsurge.Engine.UI;
 
 namespace Cellsurge.Engine.Raylib.Demo;
 
 /// <summary>
 /// A look-and-speed test scene: a soft pink track in fog, lit props, a directional light, a cloud of
-/// particles and a swarm of instanced swimming members moving forward with the camera following.
+/// particles and a swarm of instanced swimming members moving forward with the camera following;
+/// over it a world-space label on the gates and a screen canvas with text, filled images and a button.
 /// </summary>
 public sealed class DemoScene : Component
 {
     public readonly List<Transform> Members = new();
     public Camera Camera = null!;
+    public Button PlayButton = null!;
+    public Image Progress = null!;
+    public int Clicks;
     public float Speed = 4f;
     Vector3 m_CameraOffset;
 
@@ -48,6 +53,7 @@ public sealed class DemoScene : Component
         BuildTrack();
         BuildProps();
         BuildSwarm(demo, members);
+        BuildInterface(demo);
 
         var fxObj = new SceneObject("bubbles");
         fxObj.Transform.Position = new Vector3(0, 0.2f, 14f);
@@ -156,6 +162,104 @@ public sealed class DemoScene : Component
             list.Add(new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r));
         }
         return list;
+    }
+
+    static RectTransform Node(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var so = new SceneObject(name, parent);
+        var rt = RectTransform.Require(so);
+        rt.SetAnchors(anchor, anchor);
+        rt.AnchoredPosition = position;
+        rt.SizeDelta = size;
+        return rt;
+    }
+
+    static Text Label(Transform parent, string name, string value, float size, Color color, TextAnchor align = TextAnchor.MiddleCenter)
+    {
+        var so = new SceneObject(name, parent);
+        RectTransform.Require(so).Stretch();
+        var text = so.AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = size;
+        text.Color = color;
+        text.Alignment = align;
+        text.RaycastTarget = false;
+        return text;
+    }
+
+    static void BuildInterface(DemoScene demo)
+    {
+        // a world-space label floating over the gates
+        var worldObj = new SceneObject("gate label");
+        var world = worldObj.AddComponent<Canvas>();
+        world.RenderMode = RenderMode.WorldSpace; // placed after the switch: a screen canvas owns its pose
+        worldObj.Transform.Position = new Vector3(0f, 3.6f, 16f);
+        worldObj.Transform.LocalScale = new Vector3(0.01f);
+        world.RectTransform.SetAnchors(new Vector2(0.5f), new Vector2(0.5f));
+        world.RectTransform.SizeDelta = new Vector2(700f, 200f);
+        var worldText = Label(worldObj.Transform, "value", "+20   x2", 150f, Color.White);
+        worldText.SceneObject.AddComponent<Outline>().EffectColor = new Color(0.1f, 0.15f, 0.3f, 0.9f);
+
+        // the screen canvas, laid out on the 1080 x 1920 portrait reference
+        var canvasObj = new SceneObject("hud");
+        var canvas = canvasObj.AddComponent<Canvas>();
+        var scaler = canvasObj.AddComponent<CanvasScaler>();
+        scaler.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = new Vector2(1080f, 1920f);
+        scaler.MatchWidthOrHeight = 0.5f;
+        var top = new Vector2(0.5f, 1f);
+
+        var title = Node(canvasObj.Transform, "title", top, new Vector2(0f, -120f), new Vector2(1000f, 120f));
+        var titleText = Label(title.Transform, "text", "Niveau 3 — Größe, Città, Niño", 64f, Color.White);
+        titleText.SceneObject.AddComponent<Shadow>().EffectDistance = new Vector2(4f, -4f);
+
+        // a horizontal progress bar and a radial ring, both filled images
+        var barBack = Node(canvasObj.Transform, "progress back", top, new Vector2(0f, -240f), new Vector2(720f, 44f));
+        barBack.SceneObject.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0.45f);
+        var bar = Node(barBack.Transform, "progress", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(720f, 44f));
+        demo.Progress = bar.SceneObject.AddComponent<Image>();
+        demo.Progress.Color = Color.FromHex("#7ED9A0");
+        demo.Progress.Type = ImageType.Filled;
+        demo.Progress.FillMethod = FillMethod.Horizontal;
+        demo.Progress.FillAmount = 0.65f;
+        var ringSprite = new Sprite(RingTexture(128, 0.68f), name: "ring");
+        var ringBack = Node(canvasObj.Transform, "ring back", new Vector2(1f, 1f), new Vector2(-110f, -330f), new Vector2(150f, 150f));
+        var ringBackImage = ringBack.SceneObject.AddComponent<Image>();
+        ringBackImage.Sprite = ringSprite;
+        ringBackImage.Color = new Color(1f, 1f, 1f, 0.4f);
+        var ring = Node(ringBack.Transform, "ring", new Vector2(0.5f), Vector2.Zero, new Vector2(150f, 150f));
+        var ringImage = ring.SceneObject.AddComponent<Image>();
+        ringImage.Sprite = ringSprite;
+        ringImage.Color = Color.FromHex("#FFD166");
+        ringImage.Type = ImageType.Filled;
+        ringImage.FillMethod = FillMethod.Radial360;
+        ringImage.FillAmount = 0.75f;
+        Label(ring.Transform, "value", "75%", 38f, Color.White).SceneObject.AddComponent<Shadow>();
+
+        var buttonRt = Node(canvasObj.Transform, "play", new Vector2(0.5f, 0f), new Vector2(0f, 180f), new Vector2(520f, 150f));
+        var buttonImage = buttonRt.SceneObject.AddComponent<Image>();
+        buttonImage.Color = Color.FromHex("#FF7EC8");
+        demo.PlayButton = buttonRt.SceneObject.AddComponent<Button>();
+        demo.PlayButton.OnClick.AddListener(() => demo.Clicks++);
+        var playText = Label(buttonRt.Transform, "label", "JOUER", 72f, Color.White);
+        playText.SceneObject.AddComponent<Outline>().EffectColor = new Color(0.55f, 0.1f, 0.35f, 0.9f);
+    }
+
+    /// <summary>A white ring with soft edges: alpha 1 between <paramref name="inner"/> and the rim (fractions of the radius).</summary>
+    static Texture2D RingTexture(int size, float inner)
+    {
+        var t = new Texture2D(size, size, "ring");
+        float r = size * 0.5f, edge = 1.5f / r;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = x + 0.5f - r, dy = y + 0.5f - r;
+                float d = MathF.Sqrt(dx * dx + dy * dy) / r;
+                float a = Mathf.Clamp01((1f - d) / edge) * Mathf.Clamp01((d - inner) / edge);
+                t.SetPixel(x, y, new Color(1, 1, 1, a));
+            }
+        t.Apply();
+        return t;
     }
 
     static void BuildSwarm(DemoScene demo, int count)
