@@ -17,6 +17,8 @@ public sealed class AppOptions
     public float? ScreenshotEvery;
     public int TargetFps = 60;
     public int? DumpLevel;
+    public int? OverviewLevel;
+    public int? StartLevel;
     public bool Help;
 
     public const string Usage =
@@ -25,6 +27,7 @@ public sealed class AppOptions
         "  --frames N            stop after N frames\n" +
         "  --autoplay            a built-in player steers, picks and presses continue\n" +
         "  --levels N            with --autoplay, stop after N runner levels have ended\n" +
+        "  --level N             start at level index N (0 is the first level); the stored progress moves there\n" +
         "  --data-dir DIR        where the settings store and logs live\n" +
         "  --fixed-dt S          frame time of the headless clock (default 1/60)\n" +
         "  --seed N              seed of the engine's random source, for repeatable runs\n" +
@@ -33,6 +36,7 @@ public sealed class AppOptions
         "  --screenshot-every S  with --screenshot-dir, also a PNG every S seconds of game time (NNN-tSECONDS.png)\n" +
         "  --target-fps N        window frame cap (default 60; 0 draws as fast as it can, to measure)\n" +
         "  --dump-level N        print level N's bricks as JSON lines and exit\n" +
+        "  --overview-level N    window mode: save level N seen from above as level-NNNN.png (in --screenshot-dir, else the data dir) and exit\n" +
         "  --help                this text";
 
     /// <summary>Parses <paramref name="args"/>; throws <see cref="ArgumentException"/> with a readable message on bad input.</summary>
@@ -60,6 +64,7 @@ public sealed class AppOptions
                 case "--frames": o.Frames = NextInt(0); break;
                 case "--autoplay": o.Autoplay = true; break;
                 case "--levels": o.Levels = NextInt(1); break;
+                case "--level": o.StartLevel = NextInt(0); break;
                 case "--data-dir": o.DataDir = Next(); break;
                 case "--fixed-dt":
                 {
@@ -81,6 +86,7 @@ public sealed class AppOptions
                     break;
                 }
                 case "--dump-level": o.DumpLevel = NextInt(0); break;
+                case "--overview-level": o.OverviewLevel = NextInt(0); break;
                 case "--target-fps": o.TargetFps = NextInt(0); break;
                 case "--help": case "-h": o.Help = true; break;
                 default: throw new ArgumentException($"unknown option '{a}'");

@@ -40,6 +40,11 @@ public sealed class GameHost
             engine.Prefs = StoreFactory.Open(dataDir);
             using var audio = BackendFactory.InstallAudio(engine, backend);
             var session = GameSetup.Start(engine, m_Options, dataDir);
+            LevelOverview? overview = null;
+            if (m_Options.OverviewLevel is int overviewLevel)
+            {
+                overview = new LevelOverview(overviewLevel, Path.GetFullPath(m_Options.ScreenshotDir ?? dataDir));
+            }
             if (!backend.IsHeadless) HapticCue.Create();
             StateScreenshots? shots = null;
             if (m_Options.ScreenshotDir is { } shotDir)
@@ -65,6 +70,7 @@ public sealed class GameHost
                 engine.Step(dt);
                 frames++;
                 session.SampleFrame(Report, engine.LastFrameMs);
+                if (overview != null && overview.AfterFrame(frames, engine)) break;
             }
             Report.Frames = frames;
             engine.RaiseQuit();

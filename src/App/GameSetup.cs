@@ -23,6 +23,8 @@ public static class GameSetup
         _ = options; _ = dataDir;
         GameScene.Register(engine.Scenes);
         engine.Scenes.LoadSceneImmediate(GameScene.NAME);
+        // A level chosen on the command line: the same level select a debug menu would use.
+        if (options.StartLevel is int start) GameManager.SetCurrentLevel(start + 1);
         if (options.Autoplay)
         {
             var pilot = new SceneObject("AutoplayPilot");

@@ -35,7 +35,6 @@ public static class GameScene
         Cellsurge.Content.Audio.GameSounds.CreateAudioManager(engine);
         // Library, level manager, camera rig and interface manager are added here as well,
         // before the game manager, so they are found when it wakes.
-        new SceneObject("RunnerPlaceholder").AddComponent<RunnerPlaceholder>();
         Cellsurge.Content.Runner.RunnerSceneSetup.Add(engine);
 
         // Created inactive so its game type is set before it wakes, whether the scene is being
@@ -55,32 +54,5 @@ public static class GameScene
             m_name = GAME_TYPE_NAME,
             availableState = played.Select(s => new StateTemplate { state = s }).ToArray(),
         };
-    }
-
-    /// <summary>Stands in for the runner level until level content exists: says which level the runner entered.</summary>
-    public sealed class RunnerPlaceholder : Component
-    {
-        StateManager? m_StateManager;
-
-        /// <summary>The level index of the last runner state entered, or -1.</summary>
-        public int ShownLevel { get; private set; } = -1;
-
-        protected override void Awake()
-        {
-            m_StateManager = StateManager.Instance;
-            if (m_StateManager != null) m_StateManager.UpdateStateChange += OnStateChanged;
-        }
-
-        protected override void OnDestroy()
-        {
-            if (m_StateManager != null) m_StateManager.UpdateStateChange -= OnStateChanged;
-        }
-
-        void OnStateChanged(State state)
-        {
-            if (state != State.INGAME_RUNNER) return;
-            ShownLevel = GameManager.Instance?.data?.level ?? 0;
-            Log.Info($"[GameScene] Runner level {ShownLevel + 1} (placeholder: no level content yet)");
-        }
     }
 }

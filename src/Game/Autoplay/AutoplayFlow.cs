@@ -6,7 +6,8 @@ namespace quorvane.KSW;
 /// <summary>
 /// Moves an autoplayed game on by itself where a player would press a button on a result screen:
 /// after a win straight into the next runner level (once the creature has been shown for a
-/// moment), after a loss or a partial win a retry of the same level.
+/// moment), after a loss or a partial win a retry of the same level, and from the menu into the
+/// runner.
 /// </summary>
 public class AutoplayFlow : Component
 {
@@ -14,6 +15,8 @@ public class AutoplayFlow : Component
     public float m_WinDelay = 3f;
     /// <summary>Seconds before a retry after a loss or a partial win.</summary>
     public float m_RetryDelay = 1.5f;
+    /// <summary>Seconds the menu shows before the next level starts.</summary>
+    public float m_MenuDelay = 1f;
 
     [NotCloned] State? m_Seen;
     [NotCloned] float m_Elapsed;
@@ -34,6 +37,7 @@ public class AutoplayFlow : Component
         {
             State.WIN => m_WinDelay,
             State.LOSE or State.PARTIAL_WIN => m_RetryDelay,
+            State.MENU => m_MenuDelay,
             _ => -1f,
         };
         if (delay < 0f) return;
@@ -43,6 +47,8 @@ public class AutoplayFlow : Component
         if (manager == null) return;
         m_Elapsed = 0f;
         Continues++;
+        // The meta game, which normally comes first, picks the level's creature and colours.
+        if (state != State.LOSE && state != State.PARTIAL_WIN) LevelManager.Instance?.Initialization();
         manager.InRunnerGame();
     }
 }

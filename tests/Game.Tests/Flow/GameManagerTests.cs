@@ -22,7 +22,7 @@ public class GameManagerTests
         Assert.Equal(0, f.Manager.data.level);
         Assert.Null(f.Manager.HasWinLastLevel);
         Assert.True(f.Store.HasKey("SAVE"));
-        Assert.Equal(0, f.Engine.Scenes.FindFirst<Cellsurge.Content.Scenes.GameScene.RunnerPlaceholder>()!.ShownLevel);
+        Assert.Equal("Level_1(Clone)", quorvane.KSW.LevelManager.Instance!.CurrentLevel!.Name); // the first authored level
     }
 
     [Fact]
