@@ -35,6 +35,7 @@ public static class GameScene
         Cellsurge.Content.Audio.GameSounds.CreateAudioManager(engine);
         // Library, level manager, camera rig and interface manager are added here as well,
         // before the game manager, so they are found when it wakes.
+        FlashOverlay.Create();
         Cellsurge.Content.Runner.RunnerSceneSetup.Add(engine);
 
         // Created inactive so its game type is set before it wakes, whether the scene is being
