@@ -79,6 +79,7 @@ public sealed class LevelTemplates
         start.Transform.LocalPosition = -start.EndBrickPosition;
         var end = AddBrick(root, bricks.Get("End_Ovum"));
         builder.LevelBricks = new[] { start, end };
+        Runner.CameraRig.Add(root, root.GetComponent<LevelInfo>()!.MainCamera!, end);
         return root;
     }
 
@@ -87,6 +88,7 @@ public sealed class LevelTemplates
         var (root, builder) = CreateLevelRoot(name, new Vector3(0f, 14f, -12f), 40f);
         builder.LevelBricks = layout.Select(v => AddBrick(root, bricks.Get(v))).ToArray();
         builder.PlaceBricks();
+        Runner.CameraRig.Add(root, root.GetComponent<LevelInfo>()!.MainCamera!, builder.LevelBricks.LastOrDefault(b => b.LevelBrickType == LevelBrickType.End));
         return root;
     }
 

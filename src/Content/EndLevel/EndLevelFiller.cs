@@ -3,10 +3,12 @@ using System.Numerics;
 using Cellsurge.Content.Bricks;
 using Cellsurge.Content.LibraryAssets;
 using Cellsurge.Engine;
+using Cellsurge.Engine.Tweening;
 using Cellsurge.Engine.Physics;
 using Cellsurge.Engine.Rendering;
 using Cellsurge.Engine.UI;
 using quorvane.KSW;
+using Tolvane.Animation;
 using Tolvane.Programming.Pooling;
 
 namespace Cellsurge.Content.EndLevel;
@@ -43,7 +45,37 @@ public static class EndLevelFiller
         if (layers != null) FillLayers(layers, multiplier, pool);
 
         var ovum = endLevel.Transform.Find(BrickSlots.Ovum)?.SceneObject;
-        if (ovum != null) FillOvum(ovum);
+        if (ovum != null)
+        {
+            FillOvum(ovum);
+            AddLoops(multiplier, ovum);
+        }
+    }
+
+    /// <summary>
+    /// The ovum's two moods: it starts to throb when the swarm enters the run, and its top wobbles
+    /// as if something inside wanted out once the swarm reaches it.
+    /// </summary>
+    static void AddLoops(EndLevelMultiplier multiplier, SceneObject ovum)
+    {
+        var throb = ovum.AddComponent<TweenLoop>();
+        throb.m_AutoStart = false;
+        throb.m_AnimationType = AnimationType.Scale;
+        throb.m_Axis = new Vector3(0.14f);
+        throb.m_Duration = 0.42f;
+        throb.m_LoopType = LoopType.Yoyo;
+        throb.m_Curve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
+        multiplier.m_EndLevelBeginningLoops = new[] { throb };
+
+        var top = ovum.Transform.Find(BrickSlots.OvumTop)?.SceneObject;
+        if (top == null) return;
+        var wobble = top.AddComponent<TweenLoop>();
+        wobble.m_AutoStart = false;
+        wobble.m_AnimationType = AnimationType.Rotate;
+        wobble.m_Axis = new Vector3(0f, 0f, 9f);
+        wobble.m_Duration = 0.09f;
+        wobble.m_LoopType = LoopType.Yoyo;
+        multiplier.m_WinLoops = new[] { wobble };
     }
 
     static EntityTrigger? StageTrigger(SceneObject triggers, string name)

@@ -43,7 +43,6 @@ public static class RunnerSceneSetup
         manager.m_Parent = levelRoot.Transform;
         manager.m_LevelGenerator = generator;
         manager.m_LevelCreator = creator;
-        managerObject.AddComponent<SwarmCameraFollow>();
         managerObject.SetActive(true);
         return content;
     }

@@ -45,6 +45,8 @@ public class AutoplayPilot : Component
         var center = new Vector2(input.ScreenWidth * 0.5f, input.ScreenHeight * 0.7f);
         if (!m_Pressed)
         {
+            // Like a player, wait for the level's camera intro to arrive at the swarm before starting.
+            if (player.CanTriggerMove && CameraManager.Instance is { } rig && rig.Transform.LocalPosition.LengthSquared() > 0.01f) return;
             m_Pointer = center;
             input.InjectPress(m_Pointer);
             m_Pressed = true;

@@ -50,6 +50,7 @@ public partial class LevelManager
         }
         else m_CurrentLevel = InstantiateLevel(library.m_Levels[level]);
         if (m_CurrentLevel == null) return;
+        CameraManager.Instance?.Initialization();
 
         m_LevelBrickDynamic = new List<ILevelBrickDynamic>();
         m_LastDoorLevelBrick = null;

@@ -1,6 +1,7 @@
 using Cellsurge.Engine;
 using Cellsurge.Engine.Tweening;
 using Cellsurge.Engine.UI;
+using Tolvane.Animation;
 using Tolvane.Vibration;
 
 namespace quorvane.KSW;
@@ -27,6 +28,10 @@ public class EndLevelMultiplier : Component
     public EntityTrigger? m_FirstOvumLayerTrigger;
     public EntityTrigger? m_EnterOvumTrigger;
     public EntityTrigger? m_EndLevelEndingTrigger;
+    /// <summary>Looping tweens started when the run begins.</summary>
+    public TweenLoop[] m_EndLevelBeginningLoops = Array.Empty<TweenLoop>();
+    /// <summary>Looping tweens started at the ending trigger.</summary>
+    public TweenLoop[] m_WinLoops = Array.Empty<TweenLoop>();
     /// <summary>Full-screen colour overlay faded in at the end.</summary>
     public Image? m_Image;
     public float m_ChangeColorDuration = 0.5f;
@@ -56,7 +61,16 @@ public class EndLevelMultiplier : Component
     void EndLevelBeginningTrigger_OnEntityTriggerEnter(Entity entity)
     {
         LevelManager.Instance?.SetEndLevelStarted();
+        CameraManager.Instance?.TriggerEndLevelTransition();
+        StartLoops(m_EndLevelBeginningLoops);
         OnEndLevelStart?.Invoke();
+    }
+
+    static void StartLoops(TweenLoop[]? loops)
+    {
+        if (loops == null) return;
+        foreach (var loop in loops)
+            if (loop != null && loop.IsAlive) loop.StartLoop();
     }
 
     void FirstOvumLayerTrigger_OnEntityTriggerEnter(Entity entity) => OnFirstOvumLayerTrigger?.Invoke();
@@ -71,6 +85,7 @@ public class EndLevelMultiplier : Component
 
     void EndLevelEndingTrigger_OnEntityTriggerEnter(Entity entity)
     {
+        StartLoops(m_WinLoops);
         if (m_Image != null)
             m_Image.TweenColor(EnvironmentColor(m_LevelIndex), m_ChangeColorDuration).SetEase(Ease.Linear);
         var flash = FlashEffectController.Instance;
