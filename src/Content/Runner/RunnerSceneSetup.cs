@@ -33,7 +33,7 @@ public static class RunnerSceneSetup
         new SceneObject("PlayerManager").AddComponent<PlayerManager>();
         new SceneObject("EntitiesFightManager").AddComponent<EntitiesFightManager>();
         // A hazard can take dozens of members at once and every third death bursts: room for a crowd.
-        new SceneObject("DeathEffects").AddComponent<DeathEffectPool>().m_InitialCount = 40;
+        new SceneObject("DeathEffects").AddComponent<DeathEffectPool>().m_InitialCount = 64;
         new SceneObject("RunnerLevelTracker").AddComponent<RunnerLevelTracker>();
 
         var levelRoot = new SceneObject("Level");
