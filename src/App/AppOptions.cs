@@ -19,6 +19,7 @@ public sealed class AppOptions
     public int? DumpLevel;
     public int? OverviewLevel;
     public int? StartLevel;
+    public bool Gallery;
     public bool Help;
 
     public const string Usage =
@@ -37,6 +38,7 @@ public sealed class AppOptions
         "  --target-fps N        window frame cap (default 60; 0 draws as fast as it can, to measure)\n" +
         "  --dump-level N        print level N's bricks as JSON lines and exit\n" +
         "  --overview-level N    window mode: save level N seen from above as level-NNNN.png (in --screenshot-dir, else the data dir) and exit\n" +
+        "  --gallery             window mode: save creatures.png and bricks.png (in --screenshot-dir, else the data dir) and exit\n" +
         "  --help                this text";
 
     /// <summary>Parses <paramref name="args"/>; throws <see cref="ArgumentException"/> with a readable message on bad input.</summary>
@@ -88,6 +90,7 @@ public sealed class AppOptions
                 case "--dump-level": o.DumpLevel = NextInt(0); break;
                 case "--overview-level": o.OverviewLevel = NextInt(0); break;
                 case "--target-fps": o.TargetFps = NextInt(0); break;
+                case "--gallery": o.Gallery = true; break;
                 case "--help": case "-h": o.Help = true; break;
                 default: throw new ArgumentException($"unknown option '{a}'");
             }

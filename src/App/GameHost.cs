@@ -40,6 +40,7 @@ public sealed class GameHost
             engine.Prefs = StoreFactory.Open(dataDir);
             using var audio = BackendFactory.InstallAudio(engine, backend);
             var session = GameSetup.Start(engine, m_Options, dataDir);
+            Gallery? gallery = m_Options.Gallery ? new Gallery(Path.GetFullPath(m_Options.ScreenshotDir ?? dataDir)) : null;
             LevelOverview? overview = null;
             if (m_Options.OverviewLevel is int overviewLevel)
             {
@@ -71,6 +72,7 @@ public sealed class GameHost
                 frames++;
                 session.SampleFrame(Report, engine.LastFrameMs);
                 if (overview != null && overview.AfterFrame(frames, engine)) break;
+                if (gallery != null && gallery.AfterFrame(frames, engine)) break;
             }
             Report.Frames = frames;
             engine.RaiseQuit();

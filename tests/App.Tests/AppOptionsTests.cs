@@ -10,7 +10,7 @@ public class AppOptionsTests
         var o = AppOptions.Parse(new[]
         {
             "--headless", "--frames", "300", "--autoplay", "--levels", "5", "--data-dir", "/tmp/x",
-            "--fixed-dt", "0.02", "--seed", "-7", "--report", "r.json", "--screenshot-dir", "shots", "--screenshot-every", "2.5", "--dump-level", "12", "--target-fps", "0",
+            "--fixed-dt", "0.02", "--seed", "-7", "--report", "r.json", "--screenshot-dir", "shots", "--screenshot-every", "2.5", "--dump-level", "12", "--target-fps", "0", "--gallery", "--level", "3", "--overview-level", "9",
         });
         Assert.True(o.Headless);
         Assert.Equal(300, o.Frames);
@@ -24,6 +24,9 @@ public class AppOptionsTests
         Assert.Equal(2.5f, o.ScreenshotEvery);
         Assert.Equal(12, o.DumpLevel);
         Assert.Equal(0, o.TargetFps);
+        Assert.True(o.Gallery);
+        Assert.Equal(3, o.StartLevel);
+        Assert.Equal(9, o.OverviewLevel);
     }
 
     [Theory]
