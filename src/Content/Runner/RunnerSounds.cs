@@ -1,0 +1,84 @@
+using Cellsurge.Engine;
+using quorvane.KSW;
+using Tolvane.Audio;
+using Tolvane.GameTemplate;
+
+namespace Cellsurge.Content.Runner;
+
+/// <summary>
+/// The runner's sound: a chime when a gate is taken, pops rising in pitch as members join and as the
+/// multiplier walls break, blips when swarms clash, a swoosh into the ovum, and the win and lose
+/// stings. Listens to the gameplay's events; plays nothing itself when there is no audio manager.
+/// </summary>
+public class RunnerSounds : Component
+{
+    /// <summary>Shortest gap between two sounds of one kind triggered by counts (pops, blips).</summary>
+    public const float MIN_GAP = 0.07f;
+
+    [NotCloned] StateManager? m_States;
+    [NotCloned] PlayerEntitiesController? m_Player;
+    [NotCloned] int m_LastCount = -1;
+    [NotCloned] int m_LastBroken;
+    [NotCloned] float m_NextPop, m_NextBlip;
+
+    protected override void Awake()
+    {
+        EquationDoor.OnDoorTaked += OnDoorTaken;
+        EntitiesFightManager.OnFightBegin += OnFightBegin;
+        EndLevelMultiplier.OnEnterOvumTrigger += OnEnterOvum;
+        m_States = StateManager.Instance;
+        if (m_States != null) m_States.UpdateStateChange += OnStateChange;
+        m_LastBroken = EndLevelLayerPart.m_DieCount;
+    }
+
+    protected override void OnDestroy()
+    {
+        EquationDoor.OnDoorTaked -= OnDoorTaken;
+        EntitiesFightManager.OnFightBegin -= OnFightBegin;
+        EndLevelMultiplier.OnEnterOvumTrigger -= OnEnterOvum;
+        if (m_States != null) m_States.UpdateStateChange -= OnStateChange;
+    }
+
+    static void OnDoorTaken() => AudioManager.Play(GameSound.DoorChime);
+    static void OnFightBegin() => AudioManager.Play(GameSound.Blip);
+    static void OnEnterOvum() => AudioManager.Play(GameSound.Swoosh);
+
+    static void OnStateChange(State state)
+    {
+        switch (state)
+        {
+            case State.WIN: AudioManager.Play(GameSound.WinJingle); break;
+            case State.PARTIAL_WIN: AudioManager.Play(GameSound.WinJingle, pitch: 0.85f); break;
+            case State.LOSE: AudioManager.Play(GameSound.LoseSting); break;
+        }
+    }
+
+    protected override void Update()
+    {
+        float now = Time.TimeSinceStart;
+        var player = PlayerManager.Instance?.PlayerEntitiesController;
+        if (!ReferenceEquals(player, m_Player))
+        {
+            m_Player = player;
+            m_LastCount = player?.CurrentEntitiesCount ?? -1;
+        }
+        if (player != null && player.IsAlive)
+        {
+            int count = player.CurrentEntitiesCount;
+            if (m_LastCount >= 0 && count != m_LastCount)
+            {
+                bool fighting = EntitiesFightManager.Instance?.IsFighting ?? false;
+                if (count > m_LastCount && now >= m_NextPop) { AudioManager.Play(GameSound.Pop); m_NextPop = now + MIN_GAP; }
+                else if (count < m_LastCount && fighting && now >= m_NextBlip) { AudioManager.Play(GameSound.Blip); m_NextBlip = now + MIN_GAP; }
+            }
+            m_LastCount = count;
+        }
+        // multiplier walls: a pop per broken piece, climbing in pitch
+        int broken = EndLevelLayerPart.m_DieCount;
+        if (broken != m_LastBroken)
+        {
+            if (broken > m_LastBroken && now >= m_NextPop) { AudioManager.Play(GameSound.Pop); m_NextPop = now + MIN_GAP; }
+            m_LastBroken = broken;
+        }
+    }
+}
