@@ -42,6 +42,10 @@ public static class CameraRig
         camera.Transform.LocalPosition = RunningViewPosition;
         camera.Transform.LocalEulerAngles = RunningViewAngles;
         rig.m_CameraTransform = camera.Transform;
+        // shakes bend the projection, so they never fight the rig's tweens
+        var shaker = camera.SceneObject.AddComponent<Tolvane.Widgets.Shaker>();
+        shaker.m_Camera = camera;
+        shaker.m_UseProjectionMatrix = true;
 
         var ease = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
         rig.m_ShowOvumTransition = new CameraManager.CameraTransition

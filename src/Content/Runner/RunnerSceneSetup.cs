@@ -35,7 +35,7 @@ public static class RunnerSceneSetup
         // A hazard can take dozens of members at once and every third death bursts: room for a crowd.
         new SceneObject("DeathEffects").AddComponent<DeathEffectPool>().m_InitialCount = 64;
         new SceneObject("RunnerLevelTracker").AddComponent<RunnerLevelTracker>();
-        new SceneObject("RunnerSounds").AddComponent<RunnerSounds>();
+        new SceneObject("RunnerFeedback").AddComponent<RunnerFeedback>();
 
         var levelRoot = new SceneObject("Level");
         var managerObject = new SceneObject("LevelManager");

@@ -6,14 +6,18 @@ using Tolvane.GameTemplate;
 namespace Cellsurge.Content.Runner;
 
 /// <summary>
-/// The runner's sound: a chime when a gate is taken, pops rising in pitch as members join and as the
-/// multiplier walls break, blips when swarms clash, a swoosh into the ovum, and the win and lose
-/// stings. Listens to the gameplay's events; plays nothing itself when there is no audio manager.
+/// The runner's sound and shake: a chime when a gate is taken, pops rising in pitch as members join
+/// and as the multiplier walls break, blips when swarms clash, a swoosh into the ovum, the win and
+/// lose stings, and a short camera shake when a hazard takes several members at once. Listens to the
+/// gameplay's events; without an audio manager or a shaker it stays quiet and still.
 /// </summary>
-public class RunnerSounds : Component
+public class RunnerFeedback : Component
 {
     /// <summary>Shortest gap between two sounds of one kind triggered by counts (pops, blips).</summary>
     public const float MIN_GAP = 0.07f;
+    /// <summary>Members lost at once, outside a fight, that shake the camera.</summary>
+    public const int SHAKE_LOSS = 4;
+    public const float SHAKE_DURATION = 0.25f, SHAKE_STRENGTH = 22f;
 
     [NotCloned] StateManager? m_States;
     [NotCloned] PlayerEntitiesController? m_Player;
@@ -53,6 +57,13 @@ public class RunnerSounds : Component
         }
     }
 
+    static void ShakeCamera()
+    {
+        var camera = LevelManager.Instance?.CurrentLevel?.MainCamera;
+        var shaker = camera != null && camera.IsAlive ? camera.GetComponent<Tolvane.Widgets.Shaker>() : null;
+        shaker?.Shake(SHAKE_DURATION, SHAKE_STRENGTH);
+    }
+
     protected override void Update()
     {
         float now = Time.TimeSinceStart;
@@ -70,6 +81,7 @@ public class RunnerSounds : Component
                 bool fighting = EntitiesFightManager.Instance?.IsFighting ?? false;
                 if (count > m_LastCount && now >= m_NextPop) { AudioManager.Play(GameSound.Pop); m_NextPop = now + MIN_GAP; }
                 else if (count < m_LastCount && fighting && now >= m_NextBlip) { AudioManager.Play(GameSound.Blip); m_NextBlip = now + MIN_GAP; }
+                else if (m_LastCount - count >= SHAKE_LOSS && !fighting) ShakeCamera();
             }
             m_LastCount = count;
         }
