@@ -29,6 +29,34 @@ public class EndLevelOutcomeTests
     }
 
     [Fact]
+    public void TheRunStartsItsLoopsAndTheEndingStartsTheWinLoops()
+    {
+        using var f = new RunnerFixture(members: 4);
+        Tolvane.Animation.TweenLoop Loop(string name)
+        {
+            var so = new Cellsurge.Engine.SceneObject(name);
+            so.SetActive(false);
+            var loop = so.AddComponent<Tolvane.Animation.TweenLoop>();
+            loop.m_AutoStart = false;
+            loop.m_AnimationType = Tolvane.Animation.AnimationType.Scale;
+            so.SetActive(true);
+            return loop;
+        }
+        var throb = Loop("Throb");
+        var wobble = Loop("Wobble");
+        f.Multiplier.m_EndLevelBeginningLoops = new[] { throb };
+        f.Multiplier.m_WinLoops = new[] { wobble };
+        f.Step();
+        Assert.Null(throb.CurrentSequence);
+
+        f.Touch(f.Multiplier.m_EndLevelBeginningTrigger!);
+        Assert.NotNull(throb.CurrentSequence);
+        Assert.Null(wobble.CurrentSequence);
+        f.Touch(f.Multiplier.m_EndLevelEndingTrigger!);
+        Assert.NotNull(wobble.CurrentSequence);
+    }
+
+    [Fact]
     public void ASwarmEmptyingBeforeTheBeginningTriggerLoses()
     {
         using var f = new RunnerFixture(members: 3);
