@@ -71,12 +71,15 @@ public sealed class LevelTemplates
         return copy;
     }
 
-    /// <summary>Lists a start brick (laid before the origin as the run-up) and the end brick every generated level closes with.</summary>
+    /// <summary>Lists a start brick (laid before the origin as the run-up, without its swarm) and the end brick every generated level closes with.</summary>
     static SceneObject CreateDefaultLevel(BrickCatalogue bricks)
     {
         var (root, builder) = CreateLevelRoot(DEFAULT_LEVEL, new Vector3(0f, 14f, -12f), 40f);
         var start = AddBrick(root, bricks.Get("Start_Dock"));
         start.Transform.LocalPosition = -start.EndBrickPosition;
+        // The run-up is only track: the swarm of a generated level is the one in its own start
+        // brick. A second swarm here would run behind it, and its death would end the level.
+        start.Transform.Find(BrickSlots.PlayerSpawn)?.SceneObject.SetActive(false);
         var end = AddBrick(root, bricks.Get("End_Ovum"));
         builder.LevelBricks = new[] { start, end };
         return root;
