@@ -85,10 +85,14 @@ public sealed class LevelTemplates
         return root;
     }
 
-    static SceneObject CreateAuthoredLevel(string name, BrickCatalogue bricks, string[] layout)
+    static SceneObject CreateAuthoredLevel(string name, BrickCatalogue bricks, string[] layout) =>
+        CreateAuthoredLevel(name, bricks.Get, layout);
+
+    /// <summary>A level template of the given variants laid end to end, with the level camera and sun (tools, test tracks).</summary>
+    public static SceneObject CreateAuthoredLevel(string name, Func<string, LevelBrick> bricks, IEnumerable<string> layout)
     {
         var (root, builder) = CreateLevelRoot(name, new Vector3(0f, 14f, -12f), 40f);
-        builder.LevelBricks = layout.Select(v => AddBrick(root, bricks.Get(v))).ToArray();
+        builder.LevelBricks = layout.Select(v => AddBrick(root, bricks(v))).ToArray();
         builder.PlaceBricks();
         return root;
     }
