@@ -94,16 +94,13 @@ public sealed class BrickBuilder
     public SceneObject AddEnemyGroup(Vector3 position) => Group(Root, BrickSlots.EnemyGroup, position);
 
     /// <summary>The hazards group with one slot per position, each showing the model of the brick's hazard type.</summary>
-    public SceneObject AddHazards(params Vector3[] positions) => AddHazards(false, positions);
-
-    /// <param name="narrow">Half-width models (pikes that cover one lane).</param>
-    public SceneObject AddHazards(bool narrow, params Vector3[] positions)
+    public SceneObject AddHazards(params Vector3[] positions)
     {
         var group = Group(Root, BrickSlots.Hazards);
         for (int i = 0; i < positions.Length; i++)
         {
             var slot = Group(group, BrickSlots.HazardName(i), positions[i]);
-            var mesh = m_Style?.Hazards.For(Brick.m_LevelBrickType, narrow);
+            var mesh = m_Style?.Hazards.For(Brick.m_LevelBrickType);
             if (m_Style is not null && mesh is not null)
                 MeshRenderer.Add(Group(slot, BrickSlots.Model), mesh, m_Style.Hazard);
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cellsurge.Content.Hazards;
 using Cellsurge.Engine;
 using Cellsurge.Engine.Rendering;
 using quorvane.KSW;
@@ -8,7 +9,7 @@ namespace Cellsurge.Content.Bricks;
 /// <summary>
 /// The visible shape of each hazard, built once and shared by every slot of its kind. Each model
 /// sits under its slot as <see cref="BrickSlots.Model"/>, placed relative to the slot's pivot:
-/// an axe hangs below its pivot, a hammer head rests on the spot it pounds, a helix bar turns
+/// an axe hangs below its pivot, a hammer head rests on the spot it pounds, a sweeper bar turns
 /// about the slot, a saw stands on edge in the plane of the track's width, pikes and killing blocks
 /// stand on the floor. Colours are baked into the vertices (the hazard material is white).
 /// </summary>
@@ -23,18 +24,17 @@ public sealed class HazardModels
     public Mesh Helix { get; } = BuildHelix();
     public Mesh Saw { get; } = BuildSaw();
     public Mesh KillingBlock { get; } = BuildKillingBlock();
-    public Mesh PikesWide { get; } = BuildPikes(9f, 7);
-    public Mesh PikesNarrow { get; } = BuildPikes(4.4f, 4);
+    public Mesh Pikes { get; } = BuildPikes(HazardFiller.PIKES_WIDTH, 4);
 
-    /// <summary>The model for a hazard of <paramref name="kind"/>; <paramref name="narrow"/> picks the half-width pikes.</summary>
-    public Mesh? For(LevelBrickType kind, bool narrow = false) => kind switch
+    /// <summary>The model for a hazard of <paramref name="kind"/>.</summary>
+    public Mesh? For(LevelBrickType kind) => kind switch
     {
         LevelBrickType.Axe => Axe,
         LevelBrickType.Hammer => Hammer,
         LevelBrickType.Helix => Helix,
         LevelBrickType.Saw => Saw,
         LevelBrickType.KillingObstacles => KillingBlock,
-        LevelBrickType.Pikes => narrow ? PikesNarrow : PikesWide,
+        LevelBrickType.Pikes => Pikes,
         _ => null,
     };
 
@@ -47,13 +47,14 @@ public sealed class HazardModels
 
     static Mesh BuildAxe()
     {
-        // A blade on each side of the shaft's end, 5.6 below the pivot (the floor is 7 below).
-        var blade = MeshBuilder.Cylinder(1.1f, 0.16f, 16);
+        // A round blade facing the camera at the shaft's end (the floor is 7 below the pivot).
+        float length = HazardFiller.AXE_LENGTH, r = HazardFiller.AXE_BLADE_RADIUS;
+        var blade = MeshBuilder.Cylinder(r, 0.16f, 16);
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f); // disc in the XY plane
         return Faceted("Axe",
-            MeshPart.At(MeshBuilder.Box(0.25f, 5.6f, 0.25f), new Vector3(0f, -2.8f, 0f), Wood),
-            MeshPart.At(blade, new Vector3(0f, -5.6f, 0f), turn, new Vector3(1f, 1f, 1f), Steel),
-            MeshPart.At(MeshBuilder.Box(0.5f, 0.5f, 0.5f), new Vector3(0f, -5.6f, 0f), Danger),
+            MeshPart.At(MeshBuilder.Box(0.25f, length, 0.25f), new Vector3(0f, -length * 0.5f, 0f), Wood),
+            MeshPart.At(blade, new Vector3(0f, -length, 0f), turn, new Vector3(1f, 1f, 1f), Steel),
+            MeshPart.At(MeshBuilder.Cylinder(r * 0.55f, 0.2f, 16), new Vector3(0f, -length, 0f), turn, new Vector3(1f, 1f, 1f), Danger),
             MeshPart.At(MeshBuilder.Sphere(0.3f, 10, 6), Vector3.Zero, Steel));
     }
 
@@ -67,11 +68,15 @@ public sealed class HazardModels
 
     static Mesh BuildHelix()
     {
-        var arm = MeshBuilder.RoundedBox(new Vector3(4.4f, 0.45f, 0.45f), 0.15f);
+        // A bar through its hub: each arm sweeps the track in turn.
+        float arm = HazardFiller.HELIX_ARM;
+        var part = MeshBuilder.RoundedBox(new Vector3(arm - 0.3f, 0.5f, 0.5f), 0.15f);
         return Faceted("Helix",
-            MeshPart.At(arm, new Vector3(2.3f, 0.2f, 0f), Danger),
-            MeshPart.At(arm, new Vector3(-2.3f, 0.2f, 0f), Steel),
-            MeshPart.At(MeshBuilder.Cylinder(0.45f, 0.8f, 12), new Vector3(0f, 0.2f, 0f), Steel));
+            MeshPart.At(part, new Vector3(arm * 0.5f + 0.15f, 0.2f, 0f), Danger),
+            MeshPart.At(part, new Vector3(-arm * 0.5f - 0.15f, 0.2f, 0f), Danger),
+            MeshPart.At(MeshBuilder.Box(0.3f, 0.56f, 0.56f), new Vector3(arm * 0.5f, 0.2f, 0f), Steel),
+            MeshPart.At(MeshBuilder.Box(0.3f, 0.56f, 0.56f), new Vector3(-arm * 0.5f, 0.2f, 0f), Steel),
+            MeshPart.At(MeshBuilder.Cylinder(0.45f, 0.9f, 12), new Vector3(0f, 0.2f, 0f), Steel));
     }
 
     static Mesh BuildSaw()

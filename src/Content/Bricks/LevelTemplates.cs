@@ -71,22 +71,29 @@ public sealed class LevelTemplates
         return copy;
     }
 
-    /// <summary>Lists a start brick (laid before the origin as the run-up) and the end brick every generated level closes with.</summary>
+    /// <summary>Lists a start brick (laid before the origin as the run-up, without its swarm) and the end brick every generated level closes with.</summary>
     static SceneObject CreateDefaultLevel(BrickCatalogue bricks)
     {
         var (root, builder) = CreateLevelRoot(DEFAULT_LEVEL, new Vector3(0f, 14f, -12f), 40f);
         var start = AddBrick(root, bricks.Get("Start_Dock"));
         start.Transform.LocalPosition = -start.EndBrickPosition;
+        // The run-up is only track: the swarm of a generated level is the one in its own start
+        // brick. A second swarm here would run behind it, and its death would end the level.
+        start.Transform.Find(BrickSlots.PlayerSpawn)?.SceneObject.SetActive(false);
         var end = AddBrick(root, bricks.Get("End_Ovum"));
         builder.LevelBricks = new[] { start, end };
         Runner.CameraRig.Add(root, root.GetComponent<LevelInfo>()!.MainCamera!, end);
         return root;
     }
 
-    static SceneObject CreateAuthoredLevel(string name, BrickCatalogue bricks, string[] layout)
+    static SceneObject CreateAuthoredLevel(string name, BrickCatalogue bricks, string[] layout) =>
+        CreateAuthoredLevel(name, bricks.Get, layout);
+
+    /// <summary>A level template of the given variants laid end to end, with the level camera and sun (tools, test tracks).</summary>
+    public static SceneObject CreateAuthoredLevel(string name, Func<string, LevelBrick> bricks, IEnumerable<string> layout)
     {
         var (root, builder) = CreateLevelRoot(name, new Vector3(0f, 14f, -12f), 40f);
-        builder.LevelBricks = layout.Select(v => AddBrick(root, bricks.Get(v))).ToArray();
+        builder.LevelBricks = layout.Select(v => AddBrick(root, bricks(v))).ToArray();
         builder.PlaceBricks();
         Runner.CameraRig.Add(root, root.GetComponent<LevelInfo>()!.MainCamera!, builder.LevelBricks.LastOrDefault(b => b.LevelBrickType == LevelBrickType.End));
         return root;

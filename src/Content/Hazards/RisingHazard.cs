@@ -22,6 +22,9 @@ public class RisingHazard : HazardMotion
         return (cycle - hidden) / m_Move;
     }
 
-    protected override void Apply(float cycle, float dt) =>
-        Transform.LocalPosition = m_BasePosition - new Vector3(0f, m_Depth * (1f - RaisedAt(cycle)), 0f);
+    protected override void Pose(float cycle, out Vector3 position, out Quaternion rotation)
+    {
+        position = m_BasePosition - new Vector3(0f, m_Depth * (1f - RaisedAt(cycle)), 0f);
+        rotation = m_BaseRotation;
+    }
 }

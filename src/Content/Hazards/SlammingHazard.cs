@@ -23,6 +23,9 @@ public class SlammingHazard : HazardMotion
         return 0f;
     }
 
-    protected override void Apply(float cycle, float dt) =>
-        Transform.LocalPosition = m_BasePosition + new Vector3(0f, HeightAt(cycle), 0f);
+    protected override void Pose(float cycle, out Vector3 position, out Quaternion rotation)
+    {
+        position = m_BasePosition + new Vector3(0f, HeightAt(cycle), 0f);
+        rotation = m_BaseRotation;
+    }
 }

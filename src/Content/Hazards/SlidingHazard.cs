@@ -2,17 +2,17 @@ using System.Numerics;
 
 namespace Cellsurge.Content.Hazards;
 
-/// <summary>Slides back and forth across the track along local x (a saw in its groove).</summary>
+/// <summary>Slides back and forth along a local axis about its rest position (a saw in its groove).</summary>
 public class SlidingHazard : HazardMotion
 {
     /// <summary>Farthest distance from the rest position on either side.</summary>
     public float m_Distance = 3.5f;
-    /// <summary>The x the slide is centred on, in the parent's coordinates (a slot beside the lane slides across the middle).</summary>
-    public float m_CenterX;
+    /// <summary>Direction of the groove, in the parent's coordinates.</summary>
+    public Vector3 m_Axis = Vector3.UnitX;
 
-    protected override void Apply(float cycle, float dt)
+    protected override void Pose(float cycle, out Vector3 position, out Quaternion rotation)
     {
-        float x = m_CenterX + m_Distance * MathF.Sin(cycle * MathF.Tau);
-        Transform.LocalPosition = new Vector3(x, m_BasePosition.Y, m_BasePosition.Z);
+        position = m_BasePosition + m_Axis * (m_Distance * MathF.Sin(cycle * MathF.Tau));
+        rotation = m_BaseRotation;
     }
 }

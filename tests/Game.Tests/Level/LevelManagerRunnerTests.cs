@@ -47,6 +47,23 @@ public class LevelManagerRunnerTests
         Assert.NotEmpty(manager.LevelBrickDynamic);
     }
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(7)]
+    public void AGeneratedLevelHasOneSwarmTheOneInItsOwnStartBrick(int levelNumber)
+    {
+        using var f = new GameSceneFixture();
+        f.Manager.data.level = levelNumber;
+        f.Manager.InRunnerGame();
+        f.Step(2);
+        var level = LevelManager.Instance!.CurrentLevel!;
+        var swarm = Assert.Single(level.GetComponentsInChildren<PlayerEntitiesController>());
+        Assert.Same(swarm, PlayerManager.Instance!.PlayerEntitiesController);
+        var start = level.GetComponent<LevelBuilder>()!.LevelBricks[0];
+        Assert.Equal(LevelBrickType.Start, start.m_LevelBrickType);
+        Assert.True(swarm.Transform.IsChildOf(start.Transform));
+    }
+
     [Fact]
     public void RetryAfterALossSeedsTheSameLevelAndBuildsItATenthOfASecondAfterTheStateChange()
     {
