@@ -15,7 +15,7 @@ namespace Cellsurge.Content.Bricks;
 /// </summary>
 public sealed class HazardModels
 {
-    public static readonly Color Steel = Color.FromHex("#D5DCE6");
+    public static readonly Color Steel = Color.FromHex("#7D8A9C"); // dark enough to stand out on the pale track
     public static readonly Color Danger = Color.FromHex("#E4572E");
     public static readonly Color Wood = Color.FromHex("#9A6A44");
 
