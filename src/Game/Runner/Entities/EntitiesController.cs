@@ -170,6 +170,13 @@ public class EntitiesController : Component
 
     protected override void LateUpdate() => KeepSpacing();
 
+    /// <summary>Members up to which every pair is checked; larger swarms go through a grid of spacing-sized cells.</summary>
+    public const int SPACING_PAIRS_LIMIT = 64;
+
+    [NotCloned] readonly Dictionary<long, int> m_CellHead = new();
+    [NotCloned] int[] m_CellNext = Array.Empty<int>();
+    [NotCloned] int[] m_CellX = Array.Empty<int>(), m_CellZ = Array.Empty<int>();
+
     /// <summary>Pushes overlapping members apart in the ground plane so a swarm reads as a crowd, not a pile.</summary>
     void KeepSpacing()
     {
@@ -179,30 +186,65 @@ public class EntitiesController : Component
         if (m_Positions.Length < n) m_Positions = new Vector3[Math.Max(n, m_Positions.Length * 2)];
         var pos = m_Positions;
         for (int i = 0; i < n; i++) pos[i] = m_CurrentEntities[i].Transform.Position;
-        float d2 = d * d;
         bool moved = false;
-        for (int i = 0; i < n; i++)
+        if (n <= SPACING_PAIRS_LIMIT)
         {
-            for (int j = i + 1; j < n; j++)
-            {
-                float dx = pos[j].X - pos[i].X, dz = pos[j].Z - pos[i].Z;
-                float l2 = dx * dx + dz * dz;
-                if (l2 >= d2) continue;
-                float l = MathF.Sqrt(l2);
-                if (l < 1e-4f)
-                {
-                    // Exactly on top of each other: part them along a fixed direction per pair.
-                    float a = (i * 7 + j * 13) * 0.7f;
-                    dx = MathF.Cos(a) * 1e-3f; dz = MathF.Sin(a) * 1e-3f; l = 1e-3f;
-                }
-                float push = (d - l) * 0.25f / l;
-                pos[i].X -= dx * push; pos[i].Z -= dz * push;
-                pos[j].X += dx * push; pos[j].Z += dz * push;
-                moved = true;
-            }
+            for (int i = 0; i < n; i++)
+                for (int j = i + 1; j < n; j++) moved |= Separate(pos, i, j, d);
         }
+        else moved = SeparateByCells(pos, n, d);
         if (!moved) return;
         for (int i = 0; i < n; i++) m_CurrentEntities[i].Transform.Position = pos[i];
+    }
+
+    /// <summary>Only members in the same or a neighbouring cell can overlap: the work grows with the swarm, not its square.</summary>
+    bool SeparateByCells(Vector3[] pos, int n, float d)
+    {
+        if (m_CellNext.Length < n)
+        {
+            int size = Math.Max(n, m_CellNext.Length * 2);
+            m_CellNext = new int[size]; m_CellX = new int[size]; m_CellZ = new int[size];
+        }
+        m_CellHead.Clear();
+        float inv = 1f / d;
+        for (int i = 0; i < n; i++)
+        {
+            int cx = (int)MathF.Floor(pos[i].X * inv), cz = (int)MathF.Floor(pos[i].Z * inv);
+            m_CellX[i] = cx; m_CellZ[i] = cz;
+            long key = CellKey(cx, cz);
+            m_CellNext[i] = m_CellHead.TryGetValue(key, out int head) ? head : -1;
+            m_CellHead[key] = i;
+        }
+        bool moved = false;
+        for (int i = 0; i < n; i++)
+            for (int ox = -1; ox <= 1; ox++)
+                for (int oz = -1; oz <= 1; oz++)
+                {
+                    if (!m_CellHead.TryGetValue(CellKey(m_CellX[i] + ox, m_CellZ[i] + oz), out int j)) continue;
+                    for (; j >= 0; j = m_CellNext[j])
+                        if (j > i) moved |= Separate(pos, i, j, d);
+                }
+        return moved;
+    }
+
+    static long CellKey(int x, int z) => ((long)x << 32) ^ (uint)z;
+
+    static bool Separate(Vector3[] pos, int i, int j, float d)
+    {
+        float dx = pos[j].X - pos[i].X, dz = pos[j].Z - pos[i].Z;
+        float l2 = dx * dx + dz * dz;
+        if (l2 >= d * d) return false;
+        float l = MathF.Sqrt(l2);
+        if (l < 1e-4f)
+        {
+            // Exactly on top of each other: part them along a fixed direction per pair.
+            float a = (i * 7 + j * 13) * 0.7f;
+            dx = MathF.Cos(a) * 1e-3f; dz = MathF.Sin(a) * 1e-3f; l = 1e-3f;
+        }
+        float push = (d - l) * 0.25f / l;
+        pos[i].X -= dx * push; pos[i].Z -= dz * push;
+        pos[j].X += dx * push; pos[j].Z += dz * push;
+        return true;
     }
 
     protected override void OnDestroy() => StopFightTween();
