@@ -10,7 +10,7 @@ namespace Cellsurge.Content.Runner;
 /// <summary>Builds the player swarm into a start brick and enemy groups (and the boss) into their bricks.</summary>
 public sealed class RunnerSwarms
 {
-    public const int PLAYER_POOL = 200;
+    public const int PLAYER_POOL = 256;
     public const int ENEMY_POOL = 60; // the library caps an enemy group at 60
     public const float FIGHT_SPEED = 4f;
     public const float ENEMY_TRIGGER_RADIUS = 3.2f;
