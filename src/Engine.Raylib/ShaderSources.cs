@@ -127,8 +127,8 @@ internal static class ShaderSources
                 vec3 h = normalize(-uLightDir + viewDir);
                 float s1 = clamp(dot(n, h), 0.0, 1.0);
                 s1 *= s1; s1 *= s1; s1 *= s1; s1 *= s1; s1 *= s1;
-                float spec = s1 * 0.12;
-                col = base.rgb * (uAmbient + uLightColor * diffuse) + vec3(rim + spec) * uLightColor;
+                float highlight = s1 * 0.12;
+                col = base.rgb * (uAmbient + uLightColor * diffuse) + vec3(rim + highlight) * uLightColor;
             }
             col += fragEmission;
             if (uFog.x > 0.5)
