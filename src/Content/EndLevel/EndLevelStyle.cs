@@ -53,24 +53,12 @@ public static class EndLevelStyle
     /// <summary>"xN" in large type on the wall's face, facing the swarm; it pops away once the wall is broken into.</summary>
     public static Text AddLabel(SceneObject layer, int multiplier, float trackWidth)
     {
-        var so = new SceneObject(LABEL, layer.Transform);
-        so.Transform.LocalPosition = new Vector3(0f, LABEL_HEIGHT, LABEL_FORWARD);
-        so.Transform.LocalScale = new Vector3(0.01f);
-        var canvas = so.AddComponent<Canvas>();
-        canvas.RenderMode = RenderMode.WorldSpace;
-        var rect = RectTransform.Require(so);
-        rect.SizeDelta = new Vector2(trackWidth * 100f, 150f);
-        var textObject = new SceneObject("Value", so.Transform);
-        RectTransform.Require(textObject).Stretch();
-        var text = textObject.AddComponent<Text>();
+        var (canvas, text) = Runner.RunnerLabels.Create(layer, LABEL, new Vector3(0f, LABEL_HEIGHT, LABEL_FORWARD),
+            new Vector2(trackWidth * 100f, 150f), 125f);
+        var so = canvas.SceneObject;
         text.Value = "x" + multiplier.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        text.FontSize = 125f;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
-        text.VerticalOverflow = VerticalWrapMode.Overflow;
         text.Color = Color.White;
-        text.RaycastTarget = false;
-        var outline = textObject.AddComponent<Outline>();
+        var outline = text.SceneObject.GetComponent<Outline>()!;
         var c = LayerColor(multiplier);
         outline.EffectColor = new Color(c.R * 0.45f, c.G * 0.45f, c.B * 0.45f, 1f);
         outline.EffectDistance = new Vector2(5f, -5f);
