@@ -36,6 +36,7 @@ public static class GameScene
         // Library, level manager, camera rig and interface manager are added here as well,
         // before the game manager, so they are found when it wakes.
         FlashOverlay.Create();
+        ContinuePrompt.Create();
         Cellsurge.Content.Runner.RunnerSceneSetup.Add(engine);
 
         // Created inactive so its game type is set before it wakes, whether the scene is being

@@ -43,12 +43,34 @@ public class AutoplayFlow : Component
         if (delay < 0f) return;
         m_Elapsed += Time.UnscaledDeltaTime;
         if (m_Elapsed < delay) return;
-        var manager = GameManager.Instance;
-        if (manager == null) return;
+        if (GameManager.Instance == null) return;
         m_Elapsed = 0f;
         Continues++;
-        // The meta game, which normally comes first, picks the level's creature and colours.
-        if (state != State.LOSE && state != State.PARTIAL_WIN) LevelManager.Instance?.Initialization();
+        Continue(state!.Value);
+    }
+
+    /// <summary>
+    /// What the continue action does in <paramref name="state"/>: from the menu or after a win the
+    /// next runner level, after a loss or a partial win the same one again. The meta game, which
+    /// normally comes first, picks the level's creature and colours; here that happens directly.
+    /// </summary>
+    public static bool Continue(State state)
+    {
+        var manager = GameManager.Instance;
+        if (manager == null) return false;
+        switch (state)
+        {
+            case State.MENU:
+            case State.WIN:
+                LevelManager.Instance?.Initialization();
+                break;
+            case State.LOSE:
+            case State.PARTIAL_WIN:
+                break;
+            default:
+                return false;
+        }
         manager.InRunnerGame();
+        return true;
     }
 }
