@@ -175,9 +175,13 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
             engine.RaiseFocus(focused);
             engine.RaisePause(!focused);
         }
-        if (Rl.Raylib.IsKeyPressed(Rl.KeyboardKey.F11)) Rl.Raylib.ToggleFullscreen();
-        if (Rl.Raylib.IsKeyPressed(Rl.KeyboardKey.F9))
-            SaveScreenshot(Path.Combine(ScreenshotDirectory, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+        // The queue of pressed keys: a tap shorter than a frame is missed by IsKeyPressed.
+        for (int key = Rl.Raylib.GetKeyPressed(); key != 0; key = Rl.Raylib.GetKeyPressed())
+        {
+            if (key == (int)Rl.KeyboardKey.F11) Rl.Raylib.ToggleFullscreen();
+            else if (key == (int)Rl.KeyboardKey.F9)
+                SaveScreenshot(Path.Combine(ScreenshotDirectory, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+        }
         m_Input.Report(engine.Input, m_Height);
     }
 
