@@ -14,6 +14,11 @@ public static class LocalizationResources
 {
     public const string RESOURCE_FOLDER = "Localization/";
 
+    /// <summary>Where the toolkit's own texts are read from, by resource name; the assembly's built-in files unless replaced.</summary>
+    public static Func<string, string?> BuiltInSource { get; set; } = ReadBuiltIn;
+
+    static LocalizationResources() => StaticState.Register(() => BuiltInSource = ReadBuiltIn);
+
     public static string ResourceName(LocalizationLanguage language) => RESOURCE_FOLDER + language;
 
     /// <summary>The language's file, or null (with an error logged) when neither the game nor the toolkit has a readable one.</summary>
@@ -26,7 +31,7 @@ public static class LocalizationResources
             if (registered != null) return registered;
             Log.Error($"[Localization] The game's language file {name} could not be used: using the built-in texts");
         }
-        string? json = ReadBuiltIn(name);
+        string? json = BuiltInSource(name);
         if (json == null)
         {
             Log.Error($"[Localization] No language file {name} was found");

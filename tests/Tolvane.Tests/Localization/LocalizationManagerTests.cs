@@ -198,6 +198,25 @@ public class LocalizationManagerTests : LocalizationFixture
     }
 
     [Fact]
+    public void A_missing_language_file_shows_the_english_texts_and_no_file_at_all_shows_the_ids()
+    {
+        ErrorsExpected = true;
+        var text = AddText("play");
+        LocalizationResources.BuiltInSource = name => name == "Localization/ENG" ? LocalizationResources.ReadBuiltIn(name) : null;
+
+        Manager.SetLocalizationLanguage(LocalizationLanguage.ITA);
+        Assert.Equal(LocalizationLanguage.ITA, Manager.GetCurrentLanguage());
+        Assert.Equal("Play", Shown(text));
+        Assert.Contains("[Localization] No texts for ITA: showing the ENG texts", LogLines.Errors);
+
+        LocalizationResources.BuiltInSource = _ => null;
+        Manager.SetLocalizationLanguage(LocalizationLanguage.GER);
+        Assert.Null(Manager.m_CurrentLocalization);
+        Assert.Equal("play", Shown(text));
+        Assert.Equal(new[] { LocalizationLanguage.ITA, LocalizationLanguage.GER }, Changes);
+    }
+
+    [Fact]
     public void The_editor_location_names_the_language() =>
         Assert.Equal("Assets/TolvaneConfig/Resources/Localization/SPA.asset", LocalizationManager.GetLocalizationFileLocation(LocalizationLanguage.SPA));
 }
