@@ -19,6 +19,8 @@ public class ContinuePrompt : Component
 
     public Canvas? m_Canvas;
     public Text? m_Text;
+    /// <summary>The game's name and the level to play, shown in the menu only.</summary>
+    public Text? m_Title;
 
     [NotCloned] StateManager? m_States;
     [NotCloned] State m_State;
@@ -67,9 +69,24 @@ public class ContinuePrompt : Component
         outline.EffectColor = new Color(0.1f, 0.12f, 0.3f, 0.8f);
         outline.EffectDistance = new Vector2(4f, -4f);
 
+        var titleObject = new SceneObject("Title", root.Transform);
+        var trt = RectTransform.Require(titleObject);
+        trt.SetAnchors(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
+        trt.AnchoredPosition = new Vector2(0f, -520f);
+        trt.SizeDelta = new Vector2(1000f, 400f);
+        var title = titleObject.AddComponent<Text>();
+        title.FontSize = 150f;
+        title.Alignment = TextAnchor.MiddleCenter;
+        title.Color = Color.White;
+        title.RaycastTarget = false;
+        var titleOutline = titleObject.AddComponent<Outline>();
+        titleOutline.EffectColor = new Color(0.1f, 0.12f, 0.3f, 0.8f);
+        titleOutline.EffectDistance = new Vector2(6f, -6f);
+
         var prompt = root.AddComponent<ContinuePrompt>();
         prompt.m_Canvas = canvas;
         prompt.m_Text = text;
+        prompt.m_Title = title;
         button.OnClick.AddListener(prompt.OnTap);
         root.SetActive(true);
         return prompt;
@@ -94,6 +111,11 @@ public class ContinuePrompt : Component
         if (PromptFor(state) is { } prompt)
         {
             if (m_Text != null) m_Text.Value = prompt;
+            if (m_Title != null)
+            {
+                int level = (GameManager.Instance?.data?.level ?? 0) + 1;
+                m_Title.Value = state == State.MENU ? "Cellsurge\nLEVEL " + level.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
+            }
             m_ShowAt = Time.UnscaledTime + SHOW_DELAY;
         }
     }

@@ -1,6 +1,7 @@
 using Cellsurge.Engine;
 using Cellsurge.Engine.UI;
 using quorvane.KSW;
+using Tolvane.GameTemplate;
 
 namespace Cellsurge.Content.Scenes;
 
@@ -30,7 +31,31 @@ public static class FlashOverlay
         controller.m_Image = image;
         controller.m_Duration = 0.45f;
         controller.m_AnimationCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
+        root.AddComponent<UncoverOnMenu>().m_Controller = controller;
         root.SetActive(true);
         return controller;
+    }
+}
+
+/// <summary>The menu builds no runner level, so nothing else would lift the opening cover: it fades out on entering the menu.</summary>
+public class UncoverOnMenu : Component
+{
+    public FlashEffectController? m_Controller;
+    [NotCloned] StateManager? m_States;
+
+    protected override void Awake()
+    {
+        m_States = StateManager.Instance;
+        if (m_States != null) m_States.UpdateStateChange += OnStateChange;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (m_States != null) m_States.UpdateStateChange -= OnStateChange;
+    }
+
+    void OnStateChange(State state)
+    {
+        if (state == State.MENU && m_Controller != null && m_Controller.CurrentColor.A > 0f) m_Controller.TriggerFlash(false, null);
     }
 }

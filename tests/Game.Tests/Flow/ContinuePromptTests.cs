@@ -49,4 +49,26 @@ public class ContinuePromptTests
         Assert.Equal(1, f.Manager.data.level);
         Assert.Equal("Level_2(Clone)", quorvane.KSW.LevelManager.Instance!.CurrentLevel!.Name);
     }
+
+    [Fact]
+    public void TheMenuLiftsTheOpeningCoverAndShowsTheLevelToPlay()
+    {
+        var store = new Cellsurge.Engine.Storage.KeyValueStore();
+        using (var first = new GameSceneFixture(store))
+        {
+            first.Manager.data.level = 3;
+            first.Engine.RaisePause(true); // stores the record
+        }
+        using var f = new GameSceneFixture(store);
+        Assert.Equal(State.MENU, f.States.GetState());
+        var flash = quorvane.KSW.FlashEffectController.Instance!;
+        f.Engine.RunFor(ContinuePrompt.SHOW_DELAY + 0.1f, GameSceneFixture.Dt);
+        Assert.Equal(0f, flash.m_Image!.Color.A, 3);
+        var prompt = f.Engine.Scenes.FindFirst<ContinuePrompt>()!;
+        Assert.True(prompt.IsShown);
+        Assert.Equal("Cellsurge\nLEVEL 4", prompt.m_Title!.Value);
+        Tap(f);
+        Assert.Equal(State.INGAME_RUNNER, f.States.GetState());
+        Assert.False(prompt.IsShown);
+    }
 }
