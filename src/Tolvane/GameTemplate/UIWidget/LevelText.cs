@@ -1,0 +1,59 @@
+using System.Globalization;
+using Cellsurge.Engine;
+using Cellsurge.Engine.UI;
+using Tolvane.SaveSystem;
+
+namespace Tolvane.GameTemplate.UIWidget;
+
+/// <summary>The level label: "LEVEL " and the level the player plays next, refreshed when the menu opens.</summary>
+public class LevelText : Component
+{
+    public const string LEVEL_PREFIX = "LEVEL ";
+    public const float FIRST_UPDATE_DELAY = 0.2f;
+
+    /// <summary>The rich label, preferred when set; this engine has one text kind, so it is set only by hand.</summary>
+    public Text? text;
+    /// <summary>The plain label, found on this object when not set.</summary>
+    public Text? _text;
+
+    [NotCloned] Text? m_Label;
+    [NotCloned] StateManager? m_StateManager;
+
+    protected override void Start()
+    {
+        if (!EngineObject.Alive(_text)) _text = GetComponent<Text>();
+        m_Label = EngineObject.Alive(text) ? text : EngineObject.Alive(_text) ? _text : null;
+        if (m_Label == null)
+        {
+            Log.Error($"[LevelText] No text on {Name}: the level is not shown");
+            return;
+        }
+        m_Label.Value = "";
+        m_StateManager = StateManager.Instance;
+        if (m_StateManager != null) m_StateManager.UpdateStateChange += UpdateLevelNumber;
+        else Log.Warning($"[LevelText] No StateManager in the scene: {Name} shows the level only once");
+        Invoke(ShowLevel, FIRST_UPDATE_DELAY);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (m_StateManager != null) m_StateManager.UpdateStateChange -= UpdateLevelNumber;
+        m_StateManager = null;
+    }
+
+    public void UpdateLevelNumber(State state)
+    {
+        if (state == State.MENU) ShowLevel();
+    }
+
+    void ShowLevel()
+    {
+        if (m_Label == null || !m_Label.IsAlive) return;
+        if (!BaseData.HasInstance || BaseData.Instance is not LevelBasedData data)
+        {
+            Log.Error($"[LevelText] No level-based save record: {Name} cannot show the level");
+            return;
+        }
+        m_Label.Value = LEVEL_PREFIX + (data.level + 1).ToString(CultureInfo.InvariantCulture);
+    }
+}
