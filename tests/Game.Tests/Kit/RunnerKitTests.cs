@@ -84,8 +84,9 @@ public class RunnerKitTests
         var behaviour = coin.AddComponent<CoinBehaviour>();
         behaviour.m_Mesh = mesh;
         behaviour.m_CoinValue = 3;
-        int gained = 0;
-        CoinBehaviour.OnCoinsGained += n => gained += n;
+        int changes = 0, balance = -1;
+        Action<int> onChanged = c => { changes++; balance = c; };
+        Tolvane.GameTemplate.Coins.onChanged += onChanged;
 
         var member = new SceneObject("Member");
         member.AddComponent<Entity>();
@@ -103,7 +104,9 @@ public class RunnerKitTests
         engine.Step(Dt);
         Assert.True(behaviour.m_Collected);
         Assert.False(mesh.ActiveSelf);
-        Assert.Equal(3, gained);
+        Tolvane.GameTemplate.Coins.onChanged -= onChanged;
+        Assert.Equal(1, changes); // credited through the coin account, once
+        Assert.Equal(coinsBefore + 3, balance);
         Assert.Equal(coinsBefore + 3, GameManager.Instance.data.coins);
         engine.RunFor(1.1f, Dt);
         Assert.False(coin.IsAlive);

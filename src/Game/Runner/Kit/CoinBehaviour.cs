@@ -2,7 +2,8 @@ using System.Numerics;
 using Cellsurge.Engine;
 using Cellsurge.Engine.Physics;
 using Cellsurge.Engine.Rendering;
-using Tolvane.SaveSystem;
+using Tolvane.GameTemplate;
+using Tolvane.UI.Widgets;
 
 namespace quorvane.KSW;
 
@@ -13,13 +14,6 @@ namespace quorvane.KSW;
 public class CoinBehaviour : Component
 {
     public const float DESTROY_DELAY = 1f;
-
-    /// <summary>Coins credited by pickups, with the amount (the coin account listens to this).</summary>
-    public static event Action<int>? OnCoinsGained;
-    /// <summary>Asks the coin-to-counter animation for icons from a picked coin: count and the coin's object.</summary>
-    public static event Action<int, SceneObject>? OnSpawnCoinIcons;
-
-    static CoinBehaviour() => StaticState.Register(() => { OnCoinsGained = null; OnSpawnCoinIcons = null; });
 
     public SceneObject? m_Mesh;
     public ParticleSystem? m_DestroyParticle;
@@ -36,11 +30,11 @@ public class CoinBehaviour : Component
         DestroyAnimation();
     }
 
+    /// <summary>Credits the coin account and flies icons from the coin to the counter.</summary>
     public void Picked()
     {
-        if (BaseData.HasInstance) BaseData.Instance.coins += m_CoinValue;
-        OnCoinsGained?.Invoke(m_CoinValue);
-        OnSpawnCoinIcons?.Invoke(m_CoinValue, SceneObject);
+        Coins.Gain(m_CoinValue);
+        UIObjectInstantiator.Instance?.InstantiateObject(m_CoinValue, SceneObject);
     }
 
     public void DestroyAnimation()
