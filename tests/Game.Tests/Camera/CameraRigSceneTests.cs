@@ -40,9 +40,10 @@ public class CameraRigSceneTests
         Near(CameraRig.RunningViewPosition, retryRig.m_CameraTransform!.LocalPosition);
         Near(Vector3.Zero, retryRig.Transform.LocalPosition);
 
-        // the end-level run moves to its own view
-        EndLevelMultiplier.RaiseEndLevelStart();
-        retryRig.TriggerEndLevelTransition();
+        // the swarm entering the end-level run moves the camera to its own view
+        var multiplier = LevelManager.Instance!.CurrentLevel!.GetComponentInChildren<EndLevelMultiplier>()!;
+        var member = PlayerManager.Instance!.PlayerEntitiesController!.CurrentEntities[0];
+        multiplier.m_EndLevelBeginningTrigger!.Report(member);
         f.Step((int)(CameraRig.END_LEVEL_SECONDS * 60f) + 5);
         Near(CameraRig.EndLevelViewPosition, retryRig.m_CameraTransform!.LocalPosition);
     }
