@@ -55,33 +55,8 @@ public class ContinuePrompt : Component
         button.Transition = ButtonTransition.None;
         button.PressScale = 1f;
 
-        var label = new SceneObject("Label", root.Transform);
-        var rt = RectTransform.Require(label);
-        rt.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
-        rt.AnchoredPosition = new Vector2(0f, 300f);
-        rt.SizeDelta = new Vector2(1000f, 140f);
-        var text = label.AddComponent<Text>();
-        text.FontSize = 76f;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.Color = Color.White;
-        text.RaycastTarget = false;
-        var outline = label.AddComponent<Outline>();
-        outline.EffectColor = new Color(0.1f, 0.12f, 0.3f, 0.8f);
-        outline.EffectDistance = new Vector2(4f, -4f);
-
-        var titleObject = new SceneObject("Title", root.Transform);
-        var trt = RectTransform.Require(titleObject);
-        trt.SetAnchors(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
-        trt.AnchoredPosition = new Vector2(0f, -520f);
-        trt.SizeDelta = new Vector2(1000f, 400f);
-        var title = titleObject.AddComponent<Text>();
-        title.FontSize = 150f;
-        title.Alignment = TextAnchor.MiddleCenter;
-        title.Color = Color.White;
-        title.RaycastTarget = false;
-        var titleOutline = titleObject.AddComponent<Outline>();
-        titleOutline.EffectColor = new Color(0.1f, 0.12f, 0.3f, 0.8f);
-        titleOutline.EffectDistance = new Vector2(6f, -6f);
+        var text = Label(root, "Label", new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(1000f, 140f), 76f, 4f);
+        var title = Label(root, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -520f), new Vector2(1000f, 400f), 150f, 6f);
 
         var prompt = root.AddComponent<ContinuePrompt>();
         prompt.m_Canvas = canvas;
@@ -90,6 +65,25 @@ public class ContinuePrompt : Component
         button.OnClick.AddListener(prompt.OnTap);
         root.SetActive(true);
         return prompt;
+    }
+
+    /// <summary>A white, outlined, centred text anchored at <paramref name="anchor"/>; it never takes a touch.</summary>
+    static Text Label(SceneObject root, string name, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, float outlineWidth)
+    {
+        var so = new SceneObject(name, root.Transform);
+        var rt = RectTransform.Require(so);
+        rt.SetAnchors(anchor, anchor);
+        rt.AnchoredPosition = position;
+        rt.SizeDelta = size;
+        var text = so.AddComponent<Text>();
+        text.FontSize = fontSize;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.Color = Color.White;
+        text.RaycastTarget = false;
+        var outline = so.AddComponent<Outline>();
+        outline.EffectColor = new Color(0.1f, 0.12f, 0.3f, 0.8f);
+        outline.EffectDistance = new Vector2(outlineWidth, -outlineWidth);
+        return text;
     }
 
     protected override void Awake()
