@@ -59,36 +59,21 @@ public sealed class Gallery
 
     void Save(RaylibBackend window, GameEngine engine, string name)
     {
-        Directory.CreateDirectory(m_Directory);
         var path = Path.Combine(m_Directory, name);
-        window.SaveScreenshot(path);
-        engine.Step(1f / 60f); // written at the end of the next drawn frame
+        StillView.Save(window, engine, path);
         Saved.Add(path);
         Log.Info($"[Gallery] Saved {path}");
     }
 
     static void Hide(GameEngine engine)
     {
-        var world = RenderWorld.Of(engine);
-        foreach (var c in world.Cameras.ToArray()) c.Enabled = false;
-        world.Settings.Fog = false;
         LevelManager.Instance?.CurrentLevel?.SceneObject.SetActive(false);
         foreach (var canvas in engine.Scenes.FindAll<Canvas>())
             if (canvas.IsRootCanvas && canvas.RenderMode != RenderMode.WorldSpace) canvas.Enabled = false;
     }
 
-    static SceneObject Camera(SceneObject root, Vector3 position, Vector3 angles, float fov, Color background)
-    {
-        var so = new SceneObject("GalleryCamera", root.Transform) { Tag = Cellsurge.Engine.Rendering.Camera.MainCameraTag };
-        so.Transform.Position = position;
-        so.Transform.EulerAngles = angles;
-        var cam = so.AddComponent<Cellsurge.Engine.Rendering.Camera>();
-        cam.FieldOfView = fov;
-        cam.FarClipPlane = 600f;
-        cam.BackgroundColor = background;
-        cam.Depth = 100f;
-        return so;
-    }
+    static void Camera(SceneObject root, Vector3 position, Vector3 angles, Color background) =>
+        StillView.ReplaceCameras(GameEngine.Require(), "GalleryCamera", root.Transform, position, Mathf.Euler(angles.X, angles.Y, angles.Z), 50f, 600f, background);
 
     const float CREATURE_SPACING = 1.7f;
     const int CREATURE_COLUMNS = 5;
@@ -113,7 +98,7 @@ public sealed class Gallery
         }
         var biome = library != null && library.m_Biomes.Length > 0 ? library.m_Biomes[0].m_EnvironmentColor : Color.White;
         float distance = (width * 0.5f + CREATURE_SPACING) / (MathF.Tan(25f * MathF.PI / 180f) * 0.5625f);
-        Camera(root, new Vector3(0f, 0f, -distance), Vector3.Zero, 50f, biome.WithAlpha(1f));
+        Camera(root, new Vector3(0f, 0f, -distance), Vector3.Zero, biome.WithAlpha(1f));
         var sun = new SceneObject("GallerySun", root.Transform);
         sun.Transform.EulerAngles = new Vector3(40f, 20f, 0f);
         sun.AddComponent<Light>().Intensity = 1.1f;
@@ -172,7 +157,7 @@ public sealed class Gallery
             Label(root, templates[i].SceneObject.Name, copy.Transform.Position + new Vector3(0f, 0.3f, -3f), new Vector3(90f, 0f, 0f), 7f);
         }
         float distance = (depth * 0.5f + BRICK_GAP_Z) / MathF.Tan(25f * MathF.PI / 180f);
-        Camera(root, new Vector3(0f, distance, 0f), new Vector3(90f, 0f, 0f), 50f, Color.FromHex("#F5E6D3"));
+        Camera(root, new Vector3(0f, distance, 0f), new Vector3(90f, 0f, 0f), Color.FromHex("#F5E6D3"));
         var sun = new SceneObject("GallerySun", root.Transform);
         sun.Transform.EulerAngles = new Vector3(60f, 20f, 0f);
         sun.AddComponent<Light>().Intensity = 1.1f;

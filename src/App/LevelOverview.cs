@@ -53,10 +53,8 @@ public sealed class LevelOverview
         if (frames < m_PlacedAt + SETTLE_FRAMES) return false;
         if (engine.Backend is RaylibBackend window)
         {
-            Directory.CreateDirectory(m_Directory);
             SavedPath = Path.Combine(m_Directory, $"level-{m_Level:0000}.png");
-            window.SaveScreenshot(SavedPath);
-            engine.Step(1f / 60f); // the screenshot is written at the end of the next drawn frame
+            StillView.Save(window, engine, SavedPath);
             Log.Info($"[Overview] Level {m_Level} saved to {SavedPath}");
         }
         else Log.Warning("[Overview] --overview-level needs the window; nothing saved");
@@ -80,23 +78,13 @@ public sealed class LevelOverview
             maxZ = MathF.Max(maxZ, b.Transform.Position.Z);
             maxZ = MathF.Max(maxZ, b.Transform.TransformPoint(b.EndBrickPosition).Z);
         }
-        var world = RenderWorld.Of(engine);
-        var background = world.MainCamera?.BackgroundColor ?? Color.White;
-        foreach (var c in world.Cameras.ToArray()) c.Enabled = false;
-        world.Settings.Fog = false;
-
+        var background = RenderWorld.Of(engine).MainCamera?.BackgroundColor ?? Color.White;
         const float fov = 50f;
         float length = maxZ - minZ + 8f;
         float height = length * 0.5f / MathF.Tan(fov * 0.5f * MathF.PI / 180f);
-        var so = new SceneObject("OverviewCamera") { Tag = Camera.MainCameraTag };
-        so.Transform.Position = new Vector3(0f, height, (minZ + maxZ) * 0.5f);
         // straight down, with the track's forward (+z) pointing up the screen
-        so.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI * 0.5f);
-        var camera = so.AddComponent<Camera>();
-        camera.FieldOfView = fov;
-        camera.FarClipPlane = height * 2f + 50f;
-        camera.BackgroundColor = background;
-        camera.Depth = 100f;
+        StillView.ReplaceCameras(engine, "OverviewCamera", null, new Vector3(0f, height, (minZ + maxZ) * 0.5f),
+            Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI * 0.5f), fov, height * 2f + 50f, background);
         return true;
     }
 }
