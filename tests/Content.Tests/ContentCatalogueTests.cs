@@ -3,7 +3,7 @@ using Cellsurge.Content.Bricks;
 using Cellsurge.Engine;
 using quorvane.KSW;
 
-namespace Content.Tests;
+namespace Cellsurge.Content.Tests;
 
 public class ContentCatalogueTests
 {

@@ -5,7 +5,7 @@ using Cellsurge.Content.LibraryAssets;
 using Cellsurge.Engine.Rendering;
 using quorvane.KSW;
 
-namespace Content.Tests;
+namespace Cellsurge.Content.Tests;
 
 public class CreatureMeshTests
 {

@@ -2,7 +2,7 @@ using System.Text.Json;
 using Cellsurge.Content;
 using Cellsurge.Engine;
 
-namespace Content.Tests;
+namespace Cellsurge.Content.Tests;
 
 /// <summary>Each dump starts a fresh engine, which resets class-wide game state: run these alone.</summary>
 [CollectionDefinition(nameof(LevelDumpTests), DisableParallelization = true)]

@@ -3,7 +3,7 @@ using Cellsurge.Engine;
 using quorvane.KSW;
 using GameLibrary = quorvane.KSW.Library;
 
-namespace Content.Tests;
+namespace Cellsurge.Content.Tests;
 
 public class LibraryContentTests
 {

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Cellsurge.Content.Runner;
-using Game.Tests.Flow;
+using Cellsurge.Game.Tests.Flow;
 using quorvane.KSW;
 
-namespace Game.Tests.Camera;
+namespace Cellsurge.Game.Tests.Camera;
 
 /// <summary>The rig every runner level carries: the ovum intro, the travel to the swarm, the retry snap and the end-level view.</summary>
 public class CameraRigSceneTests

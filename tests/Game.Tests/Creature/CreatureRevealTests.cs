@@ -5,7 +5,7 @@ using Cellsurge.Engine.UI;
 using quorvane.KSW;
 using Tolvane.Vibration;
 
-namespace Game.Tests.Creature;
+namespace Cellsurge.Game.Tests.Creature;
 
 public class CreatureRevealTests
 {

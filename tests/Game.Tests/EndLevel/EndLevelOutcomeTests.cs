@@ -2,7 +2,7 @@ using quorvane.KSW;
 using Tolvane.GameTemplate;
 using Tolvane.Vibration;
 
-namespace Game.Tests.EndLevel;
+namespace Cellsurge.Game.Tests.EndLevel;
 
 public class EndLevelOutcomeTests
 {

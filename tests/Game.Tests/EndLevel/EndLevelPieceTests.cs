@@ -2,7 +2,7 @@ using Cellsurge.Engine;
 using quorvane.KSW;
 using Tolvane.Vibration;
 
-namespace Game.Tests.EndLevel;
+namespace Cellsurge.Game.Tests.EndLevel;
 
 public class EndLevelPieceTests
 {

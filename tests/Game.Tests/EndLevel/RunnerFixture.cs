@@ -7,7 +7,7 @@ using Tolvane.GameTemplate;
 using Tolvane.Programming.Pooling;
 using Tolvane.Vibration;
 
-namespace Game.Tests.EndLevel;
+namespace Cellsurge.Game.Tests.EndLevel;
 
 /// <summary>
 /// A headless game with one authored runner level: a player swarm of <c>members</c> members and an

@@ -3,7 +3,7 @@ using Cellsurge.Content.Scenes;
 using Cellsurge.Engine;
 using Tolvane.GameTemplate;
 
-namespace Game.Tests.Flow;
+namespace Cellsurge.Game.Tests.Flow;
 
 /// <summary>Until the result screens exist, a tap anywhere moves the game on.</summary>
 public class ContinuePromptTests

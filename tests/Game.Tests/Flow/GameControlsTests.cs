@@ -4,7 +4,7 @@ using Cellsurge.Engine;
 using quorvane.KSW;
 using Tolvane.Controls;
 
-namespace Game.Tests.Flow;
+namespace Cellsurge.Game.Tests.Flow;
 
 public class GameControlsTests
 {

@@ -6,7 +6,7 @@ using Tolvane.Harbrix.Analytics;
 using Tolvane.SaveSystem;
 using Tolvane.Vibration;
 
-namespace Game.Tests.Flow;
+namespace Cellsurge.Game.Tests.Flow;
 
 public class GameManagerTests
 {

@@ -4,7 +4,7 @@ using Cellsurge.Engine.Storage;
 using quorvane.KSW;
 using Tolvane.GameTemplate;
 
-namespace Game.Tests.Flow;
+namespace Cellsurge.Game.Tests.Flow;
 
 /// <summary>A headless engine running the game scene over a given settings store.</summary>
 sealed class GameSceneFixture : IDisposable

@@ -3,7 +3,7 @@ using quorvane.KSW;
 using Tolvane.Settings;
 using Tolvane.Vibration;
 
-namespace Game.Tests.Flow;
+namespace Cellsurge.Game.Tests.Flow;
 
 public class SettingsUITests
 {

@@ -5,7 +5,7 @@ using Cellsurge.Engine.Storage;
 using quorvane.KSW;
 using Tolvane.GameTemplate;
 
-namespace Game.Tests.Kit;
+namespace Cellsurge.Game.Tests.Kit;
 
 public class RunnerKitTests
 {

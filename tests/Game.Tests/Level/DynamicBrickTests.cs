@@ -1,7 +1,7 @@
 using Cellsurge.Engine;
 using quorvane.KSW;
 
-namespace Game.Tests.Level;
+namespace Cellsurge.Game.Tests.Level;
 
 public class DynamicBrickTests
 {

@@ -3,7 +3,7 @@ using Cellsurge.Engine;
 using quorvane.KSW;
 using Tolvane.Programming.Math;
 
-namespace Game.Tests.Level;
+namespace Cellsurge.Game.Tests.Level;
 
 /// <summary>
 /// A small catalogue of marker bricks (two variants per type, each 10 units long, named

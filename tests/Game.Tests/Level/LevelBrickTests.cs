@@ -2,7 +2,7 @@ using System.Numerics;
 using Cellsurge.Engine;
 using quorvane.KSW;
 
-namespace Game.Tests.Level;
+namespace Cellsurge.Game.Tests.Level;
 
 public class LevelBrickTests
 {

@@ -2,9 +2,9 @@ using System.Numerics;
 using Cellsurge.Engine;
 using quorvane.KSW;
 using Tolvane.Programming.Math;
-using static Game.Tests.Level.GenerationFixture;
+using static Cellsurge.Game.Tests.Level.GenerationFixture;
 
-namespace Game.Tests.Level;
+namespace Cellsurge.Game.Tests.Level;
 
 public class LevelCreatorTests
 {

@@ -1,8 +1,8 @@
-using Game.Tests.Flow;
+using Cellsurge.Game.Tests.Flow;
 using quorvane.KSW;
 using Tolvane.GameTemplate;
 
-namespace Game.Tests.Level;
+namespace Cellsurge.Game.Tests.Level;
 
 /// <summary>The level manager on the real game scene and content.</summary>
 public class LevelManagerRunnerTests

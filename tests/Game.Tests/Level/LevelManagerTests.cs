@@ -1,10 +1,10 @@
 using System.Numerics;
 using Cellsurge.Engine;
-using Game.Tests.Runner;
+using Cellsurge.Game.Tests.Runner;
 using quorvane.KSW;
 using Tolvane.GameTemplate;
 
-namespace Game.Tests.Level;
+namespace Cellsurge.Game.Tests.Level;
 
 public class LevelManagerTests
 {

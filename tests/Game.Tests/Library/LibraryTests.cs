@@ -5,7 +5,7 @@ using quorvane.KSW;
 using Tolvane.Programming.Math;
 using GameLibrary = quorvane.KSW.Library;
 
-namespace Game.Tests.Library;
+namespace Cellsurge.Game.Tests.Library;
 
 public class LibraryTests
 {

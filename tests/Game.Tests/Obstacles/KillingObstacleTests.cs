@@ -1,8 +1,8 @@
-using Game.Tests.EndLevel;
+using Cellsurge.Game.Tests.EndLevel;
 using Cellsurge.Engine;
 using quorvane.KSW;
 
-namespace Game.Tests.Obstacles;
+namespace Cellsurge.Game.Tests.Obstacles;
 
 public class KillingObstacleTests
 {

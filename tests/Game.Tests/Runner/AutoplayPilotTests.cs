@@ -1,9 +1,9 @@
 using Cellsurge.Engine;
-using Game.Tests.Flow;
+using Cellsurge.Game.Tests.Flow;
 using quorvane.KSW;
 using Xunit.Abstractions;
 
-namespace Game.Tests.Runner;
+namespace Cellsurge.Game.Tests.Runner;
 
 public class AutoplayPilotTests(ITestOutputHelper output)
 {

@@ -1,6 +1,6 @@
 using Xunit.Abstractions;
 
-namespace Game.Tests.Runner;
+namespace Cellsurge.Game.Tests.Runner;
 
 /// <summary>
 /// Every hazard brick on the game scene: the pilot finds a way past it that costs few members

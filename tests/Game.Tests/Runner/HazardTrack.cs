@@ -1,11 +1,11 @@
 using System.Numerics;
 using Cellsurge.Content.Bricks;
 using Cellsurge.Engine;
-using Game.Tests.Flow;
+using Cellsurge.Game.Tests.Flow;
 using quorvane.KSW;
 using Tolvane.GameTemplate;
 
-namespace Game.Tests.Runner;
+namespace Cellsurge.Game.Tests.Runner;
 
 /// <summary>
 /// One hazard brick between a start dock and the end run, on the game scene. Each run lays the

@@ -2,7 +2,7 @@ using System.Numerics;
 using Cellsurge.Engine;
 using quorvane.KSW;
 
-namespace Game.Tests.Runner;
+namespace Cellsurge.Game.Tests.Runner;
 
 public class PlayerMovementTests
 {

@@ -1,8 +1,8 @@
-using Game.Tests.Flow;
+using Cellsurge.Game.Tests.Flow;
 using quorvane.KSW;
 using Tolvane.Audio;
 
-namespace Game.Tests.Runner;
+namespace Cellsurge.Game.Tests.Runner;
 
 /// <summary>The runner's feedback follows the gameplay: joining members pop, a heavy loss shakes, a loss stings.</summary>
 public class RunnerFeedbackTests

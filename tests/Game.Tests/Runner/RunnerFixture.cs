@@ -6,7 +6,7 @@ using Tolvane.Controls;
 using Tolvane.GameTemplate;
 using Tolvane.Programming.Pooling;
 
-namespace Game.Tests.Runner;
+namespace Cellsurge.Game.Tests.Runner;
 
 /// <summary>
 /// A headless engine with the runner's singletons and, on request, the state and game managers, a

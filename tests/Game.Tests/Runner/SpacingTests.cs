@@ -1,7 +1,7 @@
 using System.Numerics;
 using Xunit.Abstractions;
 
-namespace Game.Tests.Runner;
+namespace Cellsurge.Game.Tests.Runner;
 
 /// <summary>Members of a swarm keep apart, small swarms pair by pair and large ones through the cell grid.</summary>
 public class SpacingTests(ITestOutputHelper output)

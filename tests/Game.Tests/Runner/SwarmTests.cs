@@ -4,7 +4,7 @@ using Cellsurge.Engine.Physics;
 using quorvane.KSW;
 using Tolvane.GameTemplate;
 
-namespace Game.Tests.Runner;
+namespace Cellsurge.Game.Tests.Runner;
 
 public class SwarmTests
 {

@@ -1,10 +1,10 @@
 using Cellsurge.Engine;
 using Cellsurge.Engine.UI;
-using Game.Tests.Flow;
+using Cellsurge.Game.Tests.Flow;
 using Tolvane.GameTemplate;
 using Tolvane.GameTemplate.UIWidget;
 
-namespace Game.Tests.UIWidget;
+namespace Cellsurge.Game.Tests.UIWidget;
 
 public sealed class LevelTextInGameTests
 {

@@ -4,7 +4,7 @@ using Cellsurge.Engine.Rendering;
 using Cellsurge.Engine.UI;
 using Tolvane.Controls;
 
-namespace Tolvane.Tests.Controls.Joysticks;
+namespace Tolvane.Tests.Controls;
 
 public sealed class StretchableJoystickTests : JoystickFixture
 {

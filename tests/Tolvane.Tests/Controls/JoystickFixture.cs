@@ -3,7 +3,7 @@ using Cellsurge.Engine;
 using Cellsurge.Engine.UI;
 using Tolvane.Tests.Widgets;
 
-namespace Tolvane.Tests.Controls.Joysticks;
+namespace Tolvane.Tests.Controls;
 
 /// <summary>
 /// A screen canvas scaled by 2 (so pixels and widget units differ) holding a 400 x 400 unit touch

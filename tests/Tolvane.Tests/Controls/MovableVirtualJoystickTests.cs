@@ -3,7 +3,7 @@ using Cellsurge.Engine;
 using Cellsurge.Engine.UI;
 using Tolvane.Controls;
 
-namespace Tolvane.Tests.Controls.Joysticks;
+namespace Tolvane.Tests.Controls;
 
 public sealed class MovableVirtualJoystickTests : JoystickFixture
 {
