@@ -12,9 +12,10 @@ public sealed class RunReport
     public readonly List<AnalyticsRecord> Analytics = new();
     public readonly List<HapticRecord> Haptics = new();
     public readonly List<AdRecord> Ads = new();
-    public readonly List<double> FrameMs = new();
+    /// <summary>Frame times, in constant memory however long the run.</summary>
+    public readonly FrameTimeHistogram FrameMs = new();
     /// <summary>Frame times of the frames where the player swarm had at least <see cref="LARGE_SWARM"/> members.</summary>
-    public readonly List<double> LargeSwarmFrameMs = new();
+    public readonly FrameTimeHistogram LargeSwarmFrameMs = new();
     public const int LARGE_SWARM = 100;
     /// <summary>The largest player swarm seen in any frame.</summary>
     public int LargestSwarm;
@@ -63,15 +64,15 @@ public sealed class RunReport
             ["ads"] = ads,
             ["frameMs"] = new JsonObject
             {
-                ["p50"] = Math.Round(Percentile(FrameMs, 50), 3),
-                ["p99"] = Math.Round(Percentile(FrameMs, 99), 3),
-                ["max"] = Math.Round(FrameMs.Count == 0 ? 0 : FrameMs.Max(), 3),
+                ["p50"] = Math.Round(FrameMs.Percentile(50), 3),
+                ["p99"] = Math.Round(FrameMs.Percentile(99), 3),
+                ["max"] = Math.Round(FrameMs.Max, 3),
                 ["largeSwarm"] = new JsonObject
                 {
                     ["minMembers"] = LARGE_SWARM,
                     ["frames"] = LargeSwarmFrameMs.Count,
-                    ["p50"] = Math.Round(Percentile(LargeSwarmFrameMs, 50), 3),
-                    ["p99"] = Math.Round(Percentile(LargeSwarmFrameMs, 99), 3),
+                    ["p50"] = Math.Round(LargeSwarmFrameMs.Percentile(50), 3),
+                    ["p99"] = Math.Round(LargeSwarmFrameMs.Percentile(99), 3),
                 },
                 ["largestSwarm"] = LargestSwarm,
             },
