@@ -123,6 +123,7 @@ public class GameManager : LevelBasedGameManager<GameManager, Data>
         m_HasWinLastLevel = true;
         data.level = Data.ClampLevel((long)data.level + 1);
         PersistRecord();
+        Log.Info($"[GameManager] Level {data.level} won; progress saved");
         ChangeState(State.WIN);
     }
 
