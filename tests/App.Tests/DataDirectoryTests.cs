@@ -78,3 +78,33 @@ public sealed class DataDirectoryTests : IDisposable
         Assert.Matches(@"frames=30 states=\d+ errors=2", output.TrimEnd());
     }
 }
+
+/// <summary>Stored values that once hung the game for good: the run now plays its levels and ends normally.</summary>
+public sealed class HostileProgressRunTests : IDisposable
+{
+    readonly string m_Dir = Path.Combine(Path.GetTempPath(), "cs-hostile-run-" + Guid.NewGuid().ToString("N"));
+
+    public HostileProgressRunTests() => Directory.CreateDirectory(m_Dir);
+    public void Dispose() { try { Directory.Delete(m_Dir, true); } catch (IOException) { } }
+
+    [Theory]
+    [InlineData(-5, 0)]
+    [InlineData(int.MaxValue, quorvane.KSW.Data.MAX_LEVEL)]
+    public void AStoredLevelOutOfRangePlaysAndEndsItsLevels(int stored, int clamped)
+    {
+        var store = new FileKeyValueStore(Path.Combine(m_Dir, FileKeyValueStore.DefaultFileName));
+        store.SetString("SAVE", $"<?xml version=\"1.0\" encoding=\"utf-16\"?><Data><level>{stored}</level></Data>");
+        store.Flush();
+        string report = Path.Combine(m_Dir, "r.json");
+        var opts = AppOptions.Parse(["--headless", "--autoplay", "--levels", "1", "--frames", "20000", "--data-dir", m_Dir, "--report", report]);
+
+        Assert.Equal(ExitCodes.OK, new GameHost(opts, new StringWriter()).Run());
+
+        var json = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(report))!;
+        Assert.Single(json["levels"]!.AsArray());
+        Assert.Equal(0, (int)json["errors"]!);
+        Assert.True((int)json["warnings"]! >= 1);
+        int after = Tolvane.SaveSystem.Serializer.Deserialize<quorvane.KSW.Data>(new FileKeyValueStore(store.FilePath).GetString("SAVE")).level;
+        Assert.InRange(after, clamped, Math.Min(clamped + 1, quorvane.KSW.Data.MAX_LEVEL));
+    }
+}
