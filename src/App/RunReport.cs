@@ -19,6 +19,8 @@ public sealed class RunReport
     public const int LARGE_SWARM = 100;
     /// <summary>The largest player swarm seen in any frame.</summary>
     public int LargestSwarm;
+    /// <summary>The live heap after a full collection at some level counts (see <see cref="HeapSampler"/>).</summary>
+    public readonly List<HeapRecord> Heap = new();
     public int Errors;
     public int Warnings;
 
@@ -26,6 +28,7 @@ public sealed class RunReport
     public readonly record struct AnalyticsRecord(string Service, string Name, IReadOnlyDictionary<string, object?> Data);
     public readonly record struct HapticRecord(int Frame, string Kind);
     public readonly record struct AdRecord(string Type, string Status);
+    public readonly record struct HeapRecord(int Levels, double LiveMB);
 
     public static double Percentile(List<double> values, double p)
     {
@@ -52,6 +55,8 @@ public sealed class RunReport
         foreach (var h in Haptics) haptics.Add(new JsonObject { ["frame"] = h.Frame, ["kind"] = h.Kind });
         var ads = new JsonArray();
         foreach (var ad in Ads) ads.Add(new JsonObject { ["type"] = ad.Type, ["status"] = ad.Status });
+        var heap = new JsonArray();
+        foreach (var h in Heap) heap.Add(new JsonObject { ["levels"] = h.Levels, ["liveMB"] = h.LiveMB });
         var states = new JsonArray();
         foreach (var s in States) states.Add(s);
         return new JsonObject
@@ -76,6 +81,7 @@ public sealed class RunReport
                 },
                 ["largestSwarm"] = LargestSwarm,
             },
+            ["heap"] = heap,
             ["errors"] = Errors,
             ["warnings"] = Warnings,
         };
