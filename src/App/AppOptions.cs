@@ -22,6 +22,9 @@ public sealed class AppOptions
     public bool Gallery;
     public bool Help;
 
+    /// <summary>The longest headless frame: beyond it the swarm could pass through the track's triggers.</summary>
+    public const float MAX_FIXED_DT = 0.1f;
+
     public const string Usage =
         "Usage: Cellsurge [options]\n" +
         "  --headless            no window; fixed frame time; no sound device\n" +
@@ -30,7 +33,7 @@ public sealed class AppOptions
         "  --levels N            with --autoplay, stop after N runner levels have ended\n" +
         "  --level N             start at level index N (0 is the first level); the stored progress moves there\n" +
         "  --data-dir DIR        where the settings store and logs live\n" +
-        "  --fixed-dt S          frame time of the headless clock (default 1/60)\n" +
+        "  --fixed-dt S          frame time of the headless clock, in (0, 0.1] (default 1/60)\n" +
         "  --seed N              seed of the engine's random source, for repeatable runs\n" +
         "  --report FILE         JSON report written at exit\n" +
         "  --screenshot-dir DIR  window mode: a PNG at every state change (NNN-STATE.png)\n" +
@@ -71,8 +74,8 @@ public sealed class AppOptions
                 case "--fixed-dt":
                 {
                     var s = Next();
-                    if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var dt) || !(dt > 0f) || dt > 1f)
-                        throw new ArgumentException($"--fixed-dt expects seconds in (0, 1], got '{s}'");
+                    if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var dt) || !(dt > 0f) || dt > MAX_FIXED_DT)
+                        throw new ArgumentException($"--fixed-dt expects seconds in (0, {MAX_FIXED_DT.ToString(CultureInfo.InvariantCulture)}], got '{s}'");
                     o.FixedDt = dt;
                     break;
                 }

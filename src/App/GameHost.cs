@@ -8,29 +8,43 @@ public sealed class GameHost
 {
     readonly AppOptions m_Options;
     readonly TextWriter m_Out;
+    readonly TextWriter m_Error;
 
     public RunReport Report { get; } = new();
     public GameEngine? Engine { get; private set; }
 
-    public GameHost(AppOptions options, TextWriter output)
+    public GameHost(AppOptions options, TextWriter output, TextWriter? error = null)
     {
         m_Options = options;
         m_Out = output;
+        m_Error = error ?? Console.Error;
     }
 
-    /// <summary>Runs to the end and returns the exit code.</summary>
+    /// <summary>Runs to the end and returns the exit code (<see cref="ExitCodes"/>).</summary>
     public int Run()
     {
         string dataDir = m_Options.ResolveDataDir();
-        Directory.CreateDirectory(dataDir);
+        if (DataDirectory.Prepare(dataDir) is { } unusable)
+        {
+            m_Error.WriteLine("Cellsurge: " + unusable);
+            return ExitCodes.BAD_COMMAND_LINE;
+        }
+        using var dataLock = DataDirectory.TryLock(dataDir, out bool lockedElsewhere);
+        if (lockedElsewhere)
+        {
+            m_Error.WriteLine($"Cellsurge: another Cellsurge is already running on the data directory {dataDir}; close it, or give this one its own --data-dir");
+            return ExitCodes.DATA_DIR_IN_USE;
+        }
         Log.ResetCounts();
         var console = new ConsoleSink { MinLevel = LogLevel.Warning };
         Log.AddSink(console);
         FileSink? file = null;
         try { file = new FileSink(Path.Combine(dataDir, "cellsurge.log")); Log.AddSink(file); }
         catch (Exception ex) { Log.Warning($"[App] No log file in {dataDir}: {ex.Message}"); }
+        if (!DataDirectory.IsWritable(dataDir, out string? why))
+            Log.Error($"[App] The data directory {dataDir} cannot be written ({why}): progress will not be kept this run");
 
-        int exit = 0;
+        int exit = ExitCodes.OK;
         try
         {
             if (m_Options.Seed is int seed) RandomSource.Seed(seed);
@@ -76,18 +90,24 @@ public sealed class GameHost
             }
             Report.Frames = frames;
             engine.RaiseQuit();
+            if (engine.Prefs.IsDirty)
+            {
+                string where = engine.Prefs is Cellsurge.Engine.Storage.FileKeyValueStore store ? $"{store.FilePath}: {store.LastWriteError}" : dataDir;
+                Log.Error($"[App] Progress could not be saved to {where}");
+                exit = ExitCodes.SAVE_FAILED;
+            }
             session.Fill(Report);
             backend.Detach(engine);
         }
         catch (NoDisplayException ex)
         {
             Log.Error("[App] No window can be opened: " + ex.Message);
-            exit = 3;
+            exit = ExitCodes.NO_WINDOW;
         }
         catch (Exception ex)
         {
             Log.Error($"[App] The run stopped on an exception: {ex}");
-            exit = 1;
+            exit = ExitCodes.EXCEPTION;
         }
         finally
         {
@@ -96,7 +116,7 @@ public sealed class GameHost
             if (m_Options.ReportPath is { } path)
             {
                 try { Report.WriteTo(path); }
-                catch (Exception ex) { Log.Error($"[App] Could not write the report to {path}: {ex.Message}"); exit = exit == 0 ? 1 : exit; }
+                catch (Exception ex) { Log.Error($"[App] Could not write the report to {path}: {ex.Message}"); exit = exit == ExitCodes.OK ? ExitCodes.EXCEPTION : exit; }
             }
             Log.RemoveSink(console);
             if (file is not null) { Log.RemoveSink(file); file.Dispose(); }

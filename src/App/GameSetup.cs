@@ -36,6 +36,7 @@ public static class GameSetup
 
     sealed class GameSession(int? levels) : IGameSession
     {
+        readonly HeapSampler m_Heap = new();
         public bool Finished => levels is int n && RunRecorder.Instance.Levels.Count >= n;
         public IReadOnlyList<string> States => RunRecorder.Instance.States;
         public void SampleFrame(RunReport report, double ms)
@@ -44,6 +45,7 @@ public static class GameSetup
             int members = PlayerManager.Instance?.PlayerEntitiesController?.CurrentEntitiesCount ?? 0;
             if (members > report.LargestSwarm) report.LargestSwarm = members;
             if (members >= RunReport.LARGE_SWARM) report.LargeSwarmFrameMs.Add(ms);
+            m_Heap.AfterFrame(report, RunRecorder.Instance.Levels.Count);
         }
         public void Fill(RunReport report)
         {

@@ -10,7 +10,7 @@ public static class Program
         {
             Console.Error.WriteLine("Cellsurge: " + ex.Message);
             Console.Error.WriteLine(AppOptions.Usage);
-            return 2;
+            return ExitCodes.BAD_COMMAND_LINE;
         }
         if (options.Help) { Console.WriteLine(AppOptions.Usage); return 0; }
         if (options.DumpLevel is int level) return Cellsurge.Content.LevelDump.Run(level, Console.Out);

@@ -12,12 +12,15 @@ public sealed class RunReport
     public readonly List<AnalyticsRecord> Analytics = new();
     public readonly List<HapticRecord> Haptics = new();
     public readonly List<AdRecord> Ads = new();
-    public readonly List<double> FrameMs = new();
+    /// <summary>Frame times, in constant memory however long the run.</summary>
+    public readonly FrameTimeHistogram FrameMs = new();
     /// <summary>Frame times of the frames where the player swarm had at least <see cref="LARGE_SWARM"/> members.</summary>
-    public readonly List<double> LargeSwarmFrameMs = new();
+    public readonly FrameTimeHistogram LargeSwarmFrameMs = new();
     public const int LARGE_SWARM = 100;
     /// <summary>The largest player swarm seen in any frame.</summary>
     public int LargestSwarm;
+    /// <summary>The live heap after a full collection at some level counts (see <see cref="HeapSampler"/>).</summary>
+    public readonly List<HeapRecord> Heap = new();
     public int Errors;
     public int Warnings;
 
@@ -25,6 +28,7 @@ public sealed class RunReport
     public readonly record struct AnalyticsRecord(string Service, string Name, IReadOnlyDictionary<string, object?> Data);
     public readonly record struct HapticRecord(int Frame, string Kind);
     public readonly record struct AdRecord(string Type, string Status);
+    public readonly record struct HeapRecord(int Levels, double LiveMB);
 
     public static double Percentile(List<double> values, double p)
     {
@@ -51,6 +55,8 @@ public sealed class RunReport
         foreach (var h in Haptics) haptics.Add(new JsonObject { ["frame"] = h.Frame, ["kind"] = h.Kind });
         var ads = new JsonArray();
         foreach (var ad in Ads) ads.Add(new JsonObject { ["type"] = ad.Type, ["status"] = ad.Status });
+        var heap = new JsonArray();
+        foreach (var h in Heap) heap.Add(new JsonObject { ["levels"] = h.Levels, ["liveMB"] = h.LiveMB });
         var states = new JsonArray();
         foreach (var s in States) states.Add(s);
         return new JsonObject
@@ -63,18 +69,19 @@ public sealed class RunReport
             ["ads"] = ads,
             ["frameMs"] = new JsonObject
             {
-                ["p50"] = Math.Round(Percentile(FrameMs, 50), 3),
-                ["p99"] = Math.Round(Percentile(FrameMs, 99), 3),
-                ["max"] = Math.Round(FrameMs.Count == 0 ? 0 : FrameMs.Max(), 3),
+                ["p50"] = Math.Round(FrameMs.Percentile(50), 3),
+                ["p99"] = Math.Round(FrameMs.Percentile(99), 3),
+                ["max"] = Math.Round(FrameMs.Max, 3),
                 ["largeSwarm"] = new JsonObject
                 {
                     ["minMembers"] = LARGE_SWARM,
                     ["frames"] = LargeSwarmFrameMs.Count,
-                    ["p50"] = Math.Round(Percentile(LargeSwarmFrameMs, 50), 3),
-                    ["p99"] = Math.Round(Percentile(LargeSwarmFrameMs, 99), 3),
+                    ["p50"] = Math.Round(LargeSwarmFrameMs.Percentile(50), 3),
+                    ["p99"] = Math.Round(LargeSwarmFrameMs.Percentile(99), 3),
                 },
                 ["largestSwarm"] = LargestSwarm,
             },
+            ["heap"] = heap,
             ["errors"] = Errors,
             ["warnings"] = Warnings,
         };

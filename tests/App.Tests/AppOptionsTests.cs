@@ -36,6 +36,8 @@ public class AppOptionsTests
     [InlineData("--levels", "0")]
     [InlineData("--fixed-dt", "0")]
     [InlineData("--fixed-dt", "NaN")]
+    [InlineData("--fixed-dt", "0.11")]
+    [InlineData("--fixed-dt", "0.5")]
     [InlineData("--screenshot-every", "0")]
     [InlineData("--target-fps", "-5")]
     [InlineData("--bogus")]

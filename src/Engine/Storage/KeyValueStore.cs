@@ -32,18 +32,29 @@ public class KeyValueStore
 
     public string GetString(string key, string fallback = "") => m_Values.TryGetValue(key, out var v) ? v : fallback;
 
+    /// <summary>
+    /// Sets the value. A value the store could not write back (see <see cref="Accepts"/>) is
+    /// refused with a logged error and the previous value is kept, so the store stays writable.
+    /// </summary>
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
-        if (m_Values.TryGetValue(key, out var old) && old == value) return;
+        m_Values.TryGetValue(key, out var old);
+        if (old == value) return;
+        if (!Accepts(key, value, old)) return;
         m_Values[key] = value;
         IsDirty = true;
     }
 
+    /// <summary>Whether <paramref name="value"/> may replace <paramref name="old"/>; logs why not. This base takes everything.</summary>
+    protected virtual bool Accepts(string key, string value, string? old) => true;
+
     public void DeleteKey(string key)
     {
-        if (m_Values.Remove(key)) IsDirty = true;
+        if (!m_Values.Remove(key)) return;
+        IsDirty = true;
+        OnRemoved(key);
     }
 
     public void DeleteAll()
@@ -51,7 +62,11 @@ public class KeyValueStore
         if (m_Values.Count == 0) return;
         m_Values.Clear();
         IsDirty = true;
+        OnRemoved(null);
     }
+
+    /// <summary>After <paramref name="key"/> (every key when null) left the store.</summary>
+    protected virtual void OnRemoved(string? key) { }
 
     /// <summary>The stored integer, or <paramref name="fallback"/> when the key is missing or not an integer.</summary>
     public int GetInt(string key, int fallback = 0) =>

@@ -46,6 +46,7 @@ public class GameManager : LevelBasedGameManager<GameManager, Data>
         else Log.Error("No gameType is defined in GameManager ! ");
 
         data = Save.Load<Data>(null, Save.KEYNAME);
+        if (data.Repair()) Save.Store(data, Save.KEYNAME);
 
         m_GameControls = new SimpleGameControls();
         ControlManager.Instance.SetExclusiveControllable(m_GameControls);
@@ -102,9 +103,13 @@ public class GameManager : LevelBasedGameManager<GameManager, Data>
         ChangeState(State.INGAME_RUNNER);
     }
 
-    public override void InPartialWin() => ChangeState(State.PARTIAL_WIN);
+    public override void InPartialWin() => PartialWin();
 
-    public void PartialWin() => ChangeState(State.PARTIAL_WIN);
+    public void PartialWin()
+    {
+        PersistRecord();
+        ChangeState(State.PARTIAL_WIN);
+    }
 
     public override void InLose() => ChangeState(State.LOSE);
 
@@ -116,7 +121,9 @@ public class GameManager : LevelBasedGameManager<GameManager, Data>
         TryVibrate(HapticKind.Success);
         hasWin = true;
         m_HasWinLastLevel = true;
-        data.level += 1;
+        data.level = Data.ClampLevel((long)data.level + 1);
+        PersistRecord();
+        Log.Info($"[GameManager] Level {data.level} won; progress saved");
         ChangeState(State.WIN);
     }
 
@@ -126,16 +133,19 @@ public class GameManager : LevelBasedGameManager<GameManager, Data>
         TryVibrate(HapticKind.Failure);
         hasWin = false;
         m_HasWinLastLevel = false;
+        PersistRecord();
         InLose();
         canPlay = false;
     }
 
-    /// <summary>Level select for a 1-based level number: any number of 1 or less selects index 0.</summary>
+    /// <summary>Level select for a 1-based level number: any number of 1 or less selects index 0, any past the last level the last one.</summary>
     public static void SetCurrentLevel(int level)
     {
         var gm = Instance;
         if (gm == null) return;
-        gm.data.level = (int)Math.Max((long)level - 1, 0);
+        int index = Data.ClampLevel((long)level - 1);
+        if (index != (long)level - 1 && level > 1) Log.Warning($"[GameManager] Level {level} is past the last level; level {index + 1} is selected");
+        gm.data.level = index;
         gm.TriggerStart();
     }
 

@@ -6,7 +6,7 @@ namespace Tolvane.GameTemplate;
 
 /// <summary>
 /// Base of a game's manager: stores the persisted record under "SAVE" when the application is
-/// paused, resumed and quits. Progress reaches the store only at these moments.
+/// paused, resumed and quits, and whenever the game calls <see cref="PersistRecord"/>.
 /// </summary>
 public abstract class BaseGameManager<T, D> : SingletonComponent<T>
     where T : Component
@@ -17,13 +17,19 @@ public abstract class BaseGameManager<T, D> : SingletonComponent<T>
     /// written to disk here, as a phone's pause would, so a process killed while paused keeps the
     /// progress; at quit the engine writes it after every component has stored.
     /// </summary>
-    protected override void OnApplicationPause(bool paused)
+    protected override void OnApplicationPause(bool paused) => PersistRecord();
+
+    /// <summary>
+    /// Stores the record and writes the store to disk now (the atomic write of the store). Called at
+    /// every level outcome, so a process killed later loses at most the level being played.
+    /// </summary>
+    public void PersistRecord()
     {
         StoreRecord();
         var engine = GameEngine.Current;
         if (engine == null) return;
         try { engine.Prefs.Flush(); }
-        catch (Exception ex) { Log.Error($"[Storage] Flush on pause failed: {ex.Message}"); }
+        catch (Exception ex) { Log.Error($"[Storage] Flush failed: {ex.Message}"); }
     }
 
     protected override void OnApplicationQuit() => StoreRecord();
