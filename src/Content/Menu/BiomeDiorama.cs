@@ -26,7 +26,7 @@ public static class BiomeDiorama
     public const string TRAIL_ON = "TrailOn";
 
     /// <summary>A slot's creature: full-size creatures are 2.4 units, a slot shows them small.</summary>
-    public const float CREATURE_SCALE = 0.36f;
+    public const float CREATURE_SCALE = 0.42f;
     /// <summary>The play button floats this far in front of (towards the camera) and above the slot.</summary>
     public static readonly Vector3 PlayButtonOffset = new(0f, 1.45f, 0.9f);
 
@@ -127,8 +127,8 @@ public static class BiomeDiorama
         bob.m_LoopType = LoopType.Yoyo;
         bob.m_Curve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
         var syringeModel = Child(syringe.Transform, "Model", Vector3.Zero);
-        syringeModel.Transform.LocalEulerAngles = new Vector3(0f, 0f, -28f);
-        syringeModel.Transform.LocalScale = new Vector3(0.95f);
+        syringeModel.Transform.LocalEulerAngles = new Vector3(-20f, 0f, -15f);
+        syringeModel.Transform.LocalScale = new Vector3(1.35f);
         MeshRenderer.Add(syringeModel, SlotModels.Syringe, MenuLook.Painted);
         creature.m_Syringe = syringe;
 

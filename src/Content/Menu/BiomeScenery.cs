@@ -41,7 +41,7 @@ public static class BiomeScenery
 
     static void Safari(PropSketch s, Random rng, Color env)
     {
-        Island(s, env, Color.FromHex("#D99A5B"), Color.FromHex("#A86A3D"));
+        Island(s, Shade(env, 0.93f), Color.FromHex("#D99A5B"), Color.FromHex("#A86A3D"));
         // Patches of dry grass on the sand, under everything else.
         foreach (var p in Scatter(rng, 7, 0.2f))
             s.Blob(new Vector3(p.X, 0.0f, p.Y), new Vector3(0.9f + (float)rng.NextDouble() * 0.6f, 0.04f, 0.6f + (float)rng.NextDouble() * 0.5f), Color.FromHex("#C8D66B"), new Vector3(0f, rng.Next(180), 0f));
@@ -55,7 +55,7 @@ public static class BiomeScenery
 
     static void Arctic(PropSketch s, Random rng, Color env)
     {
-        Island(s, Color.FromHex("#DCEBF6"), env, Color.FromHex("#8FC5DE"));
+        Island(s, Color.FromHex("#A6D2EE"), env, Color.FromHex("#8FC5DE"));
         foreach (var p in Scatter(rng, 5, 0.7f, edge: true))
         {
             float r = 0.45f + (float)rng.NextDouble() * 0.35f;
@@ -73,14 +73,14 @@ public static class BiomeScenery
         foreach (var p in Scatter(rng, 3, 0.7f, edge: true)) SnowyPine(s, rng, p);
         foreach (var p in Scatter(rng, 6, 0.45f)) IceCrystal(s, rng, p);
         foreach (var p in Scatter(rng, 6, 0.4f))
-            s.Blob(new Vector3(p.X, 0f, p.Y), new Vector3(0.35f, 0.16f, 0.3f), Color.FromHex("#EAF5FC"));
+            s.Blob(new Vector3(p.X, 0f, p.Y), new Vector3(0.35f, 0.16f, 0.3f), Color.White);
     }
 
     static void Sea(PropSketch s, Random rng, Color env)
     {
-        Island(s, Color.FromHex("#F4DFA8"), env, Color.FromHex("#4FA9C0"));
+        Island(s, Color.FromHex("#EECB84"), env, Color.FromHex("#4FA9C0"));
         foreach (var p in Scatter(rng, 5, 0.2f))
-            s.Blob(new Vector3(p.X, 0.0f, p.Y), new Vector3(0.8f, 0.04f, 0.55f), Color.FromHex("#EBCF8E"), new Vector3(0f, rng.Next(180), 0f));
+            s.Blob(new Vector3(p.X, 0.0f, p.Y), new Vector3(0.8f, 0.04f, 0.55f), Color.FromHex("#E2BC72"), new Vector3(0f, rng.Next(180), 0f));
         foreach (var p in Scatter(rng, 5, 0.65f, edge: true)) Coral(s, rng, p);
         foreach (var p in Scatter(rng, 7, 0.45f)) Seaweed(s, rng, p);
         foreach (var p in Scatter(rng, 4, 0.5f)) Rock(s, rng, p, Color.FromHex("#A3AFC2"));

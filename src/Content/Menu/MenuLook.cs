@@ -32,7 +32,8 @@ public static class MenuLook
     public static readonly Color Pedestal = Color.FromHex("#FFFFFF");
     public static readonly Color PedestalShade = Color.FromHex("#E6E1F0");
     public static readonly Color LockTop = Color.FromHex("#B4BCCB");
-    public static readonly Color UnlockTop = Color.FromHex("#FFD75E");
+    public static readonly Color UnlockTop = Color.FromHex("#7ED9A0");
+    public static readonly Color Star = Color.FromHex("#FFD75E");
     public static readonly Color CurrentTop = Color.FromHex("#FF6FAE");
     public static readonly Color CurrentRing = Color.FromHex("#FFFFFF");
     public static readonly Color TrailOff = Color.FromHex("#D2D6DE");

@@ -46,7 +46,7 @@ public static class MenuTemplate
 
         var sun = BiomeDiorama.Child(root.Transform, "Sun", Vector3.Zero);
         sun.Transform.LocalEulerAngles = new Vector3(55f, -25f, 0f);
-        sun.AddComponent<Light>().Intensity = 1.15f;
+        sun.AddComponent<Light>().Intensity = 1.0f;
 
         var container = BiomeDiorama.Child(root.Transform, CONTAINER, Vector3.Zero);
         var levels = new MenuBiomeLevel[biomes.Count];

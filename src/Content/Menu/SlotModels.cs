@@ -38,9 +38,9 @@ public static class SlotModels
         {
             float a = i * 72f;
             var dir = Vector3.Transform(new Vector3(0f, 0.1f, 0f), Mathf.Euler(0f, 0f, a));
-            s.Blob(dir, new Vector3(0.09f, 0.24f, 0.06f), MenuLook.UnlockTop, new Vector3(0f, 0f, a));
+            s.Blob(dir, new Vector3(0.09f, 0.24f, 0.06f), MenuLook.Star, new Vector3(0f, 0f, a));
         }
-        s.Blob(Vector3.Zero, new Vector3(0.16f, 0.16f, 0.08f), MenuLook.UnlockTop);
+        s.Blob(Vector3.Zero, new Vector3(0.16f, 0.16f, 0.08f), MenuLook.Star);
         return s.Build("MenuStar");
     });
 
