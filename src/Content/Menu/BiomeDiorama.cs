@@ -38,6 +38,7 @@ public static class BiomeDiorama
 
         var scenery = Child(root.Transform, "Scenery", Vector3.Zero);
         MeshRenderer.Add(scenery, BiomeScenery.Build(biome.m_BiomeType, biome.m_EnvironmentColor), MenuLook.Painted);
+        BiomeScenery.AddFloaters(root.Transform, biome.m_BiomeType);
 
         var positions = MenuLook.SlotPositions;
         for (int j = 0; j < positions.Length; j++)

@@ -37,7 +37,45 @@ public static class BiomeScenery
         s.Add(s_Island, new Vector3(0f, -0.06f, 0f), Vector3.Zero, new Vector3(w, 0.12f, d), top);
         s.Add(s_Island, new Vector3(0f, -0.12f - t * 0.5f, 0f), Vector3.Zero, new Vector3(w * 1.01f, t, d * 1.005f), side);
         s.Add(s_IslandBase, new Vector3(0f, -0.12f - t - 0.35f, 0f), Vector3.Zero, new Vector3(w * 0.98f, 0.7f, d * 0.98f), bottom);
+        // Soft clouds around the island's foot: the islands float in the sky.
+        foreach (var (x, z, size) in s_Clouds)
+        {
+            s.Blob(new Vector3(x, -1.15f, z), new Vector3(size * 1.6f, size * 0.7f, size), Color.White);
+            s.Blob(new Vector3(x + size * 0.55f, -1.05f, z + 0.1f), new Vector3(size, size * 0.6f, size * 0.8f), Color.White);
+            s.Blob(new Vector3(x - size * 0.6f, -1.2f, z - 0.05f), new Vector3(size * 0.9f, size * 0.5f, size * 0.7f), Color.FromHex("#F1F6FB"));
+        }
     }
+
+    static readonly (float x, float z, float size)[] s_Clouds =
+    {
+        (-2.3f, -3.4f, 0.9f), (2.4f, -1.2f, 1.0f), (-2.5f, 1.6f, 0.85f), (2.2f, 3.6f, 0.8f), (0.3f, -5.3f, 1.1f),
+    };
+
+    /// <summary>Small moving things of the biome, each on its own object: rising bubbles under the sea, falling snowflakes in the arctic.</summary>
+    public static void AddFloaters(Transform biome, BiomeType type)
+    {
+        if (type != BiomeType.Sea && type != BiomeType.Arctic) return;
+        bool sea = type == BiomeType.Sea;
+        var rng = new Random(5 + (int)type);
+        for (int i = 0; i < 7; i++)
+        {
+            float x = ((float)rng.NextDouble() * 2f - 1f) * MenuLook.ISLAND_HALF_WIDTH;
+            float z = ((float)rng.NextDouble() * 2f - 1f) * (MenuLook.ISLAND_HALF_DEPTH - 0.5f);
+            var so = new SceneObject(sea ? "Bubble" : "Snowflake", biome);
+            so.Transform.LocalPosition = new Vector3(x, sea ? 0.3f : 2.6f, z);
+            so.Transform.LocalScale = new Vector3(sea ? 0.1f + 0.05f * (i % 3) : 0.07f);
+            MeshRenderer.Add(so, sea ? s_Bubble.Value : s_Flake.Value, MenuLook.Painted);
+            var loop = so.AddComponent<Tolvane.Animation.TweenLoop>();
+            loop.m_AnimationType = Tolvane.Animation.AnimationType.Translate;
+            loop.m_Axis = sea ? new Vector3(0.15f, 2.2f, 0f) : new Vector3(0.3f, -2.4f, 0.1f);
+            loop.m_Duration = 2.6f + 0.45f * i;
+            loop.m_DelayOnStart = 0.3f * i;
+            loop.m_LoopType = Cellsurge.Engine.Tweening.LoopType.Restart;
+        }
+    }
+
+    static readonly Lazy<Mesh> s_Bubble = new(() => new PropSketch().Blob(Vector3.Zero, Vector3.One, Color.FromHex("#E3F9FF")).Build("MenuBubble"));
+    static readonly Lazy<Mesh> s_Flake = new(() => new PropSketch().Blob(Vector3.Zero, Vector3.One, Color.White).Build("MenuSnowflake"));
 
     static void Safari(PropSketch s, Random rng, Color env)
     {
@@ -78,9 +116,9 @@ public static class BiomeScenery
 
     static void Sea(PropSketch s, Random rng, Color env)
     {
-        Island(s, Color.FromHex("#EECB84"), env, Color.FromHex("#4FA9C0"));
+        Island(s, Color.FromHex("#F1DBAE"), env, Color.FromHex("#4FA9C0"));
         foreach (var p in Scatter(rng, 5, 0.2f))
-            s.Blob(new Vector3(p.X, 0.0f, p.Y), new Vector3(0.8f, 0.04f, 0.55f), Color.FromHex("#E2BC72"), new Vector3(0f, rng.Next(180), 0f));
+            s.Blob(new Vector3(p.X, 0.0f, p.Y), new Vector3(0.8f, 0.04f, 0.55f), Color.FromHex("#E6C894"), new Vector3(0f, rng.Next(180), 0f));
         foreach (var p in Scatter(rng, 5, 0.65f, edge: true)) Coral(s, rng, p);
         foreach (var p in Scatter(rng, 7, 0.45f)) Seaweed(s, rng, p);
         foreach (var p in Scatter(rng, 4, 0.5f)) Rock(s, rng, p, Color.FromHex("#A3AFC2"));

@@ -205,6 +205,22 @@ public class MenuControllerTests
         Assert.Equal(0, Tween.KillById(MenuController.MOVE_OBJECTS_ID));
     }
 
+    [Fact]
+    public void AMenuWithoutBiomesSaysSoAndIgnoresDrags()
+    {
+        using var f = new MenuFixture(12);
+        using var log = Cellsurge.Engine.Log.Capture();
+        var container = new SceneObject("EmptyContainer").Transform;
+        var empty = new SceneObject("EmptyMenu").AddComponent<MenuController>();
+        empty.m_BiomeContainer = container;
+        f.Game.Step();
+        Assert.Contains("[MenuController] No biome or no biome container to show: the menu stays empty", log.Errors);
+        empty.OnControlsMove(Vector2.Zero, new Vector2(100f, 0f));
+        empty.OnRelease(Vector2.Zero);
+        Assert.Equal(Vector3.Zero, container.Position);
+        Assert.False(empty.Lock);
+    }
+
     static int Haptics() => RunRecorder.Instance.Haptics.Count;
 
 }
