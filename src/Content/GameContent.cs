@@ -1,5 +1,6 @@
 using Cellsurge.Content.Bricks;
 using Cellsurge.Content.LibraryAssets;
+using Cellsurge.Content.Menu;
 using Cellsurge.Content.Resources;
 using Cellsurge.Engine;
 using Cellsurge.Engine.Resources;
@@ -27,10 +28,13 @@ public sealed class GameContent
     public LibraryMaterials Materials { get; } = new();
     readonly Lazy<BiomeAsset[]> m_Biomes = new(BiomeCatalogue.CreateBiomes);
     readonly Lazy<GameLibrary.OvumData[]> m_OvumDatas = new(OvumCatalogue.CreateOvumDatas);
+    readonly Lazy<SceneObject> m_Menu;
 
     /// <summary>The biomes with their creatures (their meshes are built on first use).</summary>
     public BiomeAsset[] Biomes => m_Biomes.Value;
     public GameLibrary.OvumData[] OvumDatas => m_OvumDatas.Value;
+    /// <summary>The biome menu's level template (built on first use, from the biomes).</summary>
+    public SceneObject Menu => m_Menu.Value;
 
     /// <param name="filler">Gameplay hooks for the brick slots.</param>
     /// <param name="renderers">False builds the templates without renderers (tools that only read the layout).</param>
@@ -39,6 +43,7 @@ public sealed class GameContent
         TrackStyle = renderers ? new TrackStyle(Materials) : null;
         Bricks = new BrickCatalogue(filler, TrackStyle);
         Levels = new LevelTemplates(Bricks, renderers ? Materials : null);
+        m_Menu = new Lazy<SceneObject>(() => MenuTemplate.Build(Biomes));
     }
 
     /// <summary>Text resources, then every template by name ("Brick/Start_Dock", "Level/Level_1", ...).</summary>
@@ -48,7 +53,7 @@ public sealed class GameContent
         foreach (var (name, brick) in Bricks.Templates) registry.Register("Brick/" + name, brick.SceneObject);
         registry.Register("Level/" + Levels.DefaultLevel.Name, Levels.DefaultLevel);
         foreach (var level in Levels.AuthoredLevels) registry.Register("Level/" + level.Name, level);
-        registry.Register("Level/" + Levels.Menu.Name, Levels.Menu);
+        registry.Register("Level/" + Menu.Name, Menu);
         registry.Register("Level/" + Levels.MetaLevel.Name, Levels.MetaLevel);
         registry.Register("Level/" + Levels.CreatureLevel.Name, Levels.CreatureLevel);
     }
@@ -58,7 +63,7 @@ public sealed class GameContent
     {
         library.m_MainMaterial = Materials.Main;
         library.m_SecondMaterial = Materials.Second;
-        library.m_Menu = Levels.Menu;
+        library.m_Menu = Menu;
         library.m_MetaLevel = Levels.MetaLevel;
         library.m_Levels = Levels.AuthoredLevels.ToArray();
         library.m_Creature = Levels.CreatureLevel;

@@ -29,7 +29,7 @@ public class ContinuePrompt : Component
     /// <summary>The prompt text for a state, or null when the state takes no tap.</summary>
     public static string? PromptFor(State state) => state switch
     {
-        State.MENU => "Tap to play",
+        // The menu has its own PLAY button; a full-screen catcher there would swallow the biome drag.
         State.WIN => "Tap for the next level",
         State.LOSE => "Tap to try again",
         State.PARTIAL_WIN => "Tap to try again",

@@ -51,7 +51,7 @@ public class ContinuePromptTests
     }
 
     [Fact]
-    public void TheMenuLiftsTheOpeningCoverAndShowsTheLevelToPlay()
+    public void TheMenuLiftsTheOpeningCoverAndLeavesTheStartToItsPlayButton()
     {
         var store = new Cellsurge.Engine.Storage.KeyValueStore();
         using (var first = new GameSceneFixture(store))
@@ -65,10 +65,8 @@ public class ContinuePromptTests
         f.Engine.RunFor(ContinuePrompt.SHOW_DELAY + 0.1f, GameSceneFixture.Dt);
         Assert.Equal(0f, flash.m_Image!.Color.A, 3);
         var prompt = f.Engine.Scenes.FindFirst<ContinuePrompt>()!;
-        Assert.True(prompt.IsShown);
-        Assert.Equal("Cellsurge\nLEVEL 4", prompt.m_Title!.Value);
+        Assert.False(prompt.IsShown); // a full-screen catcher would take the biome drags
         Tap(f);
-        Assert.Equal(State.INGAME_RUNNER, f.States.GetState());
-        Assert.False(prompt.IsShown);
+        Assert.Equal(State.MENU, f.States.GetState());
     }
 }
