@@ -97,6 +97,8 @@ public sealed class RunnerDoors
         var look = slot.AddComponent<DoorLook>();
         look.m_Door = door;
         look.m_Glass = glassRenderer;
+        look.m_AdditionGlass = RunnerLook.AdditionGlass;
+        look.m_MultiplicationGlass = RunnerLook.MultiplicationGlass;
         return door;
     }
 

@@ -39,6 +39,7 @@ public sealed class RunnerSwarms
         controller.m_MoveLateral = swarm.AddComponent<MoveLateral>();
         var gains = swarm.AddComponent<FloatingGainText>();
         gains.m_Offset = new Vector3(0f, 2.4f, 0f);
+        gains.m_OutlineColor = RunnerLook.LabelOutline;
         controller.m_FloatingTextSpawner = gains;
         AddCounter(swarm, controller, CounterType.Entity, COUNTER_OFFSET, new Vector3(0f, 0.012f, 0f), 110f);
         return controller;
