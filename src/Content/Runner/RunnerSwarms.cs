@@ -54,9 +54,7 @@ public sealed class RunnerSwarms
         var collider = swarm.AddComponent<SphereCollider>();
         collider.IsTrigger = true;
         collider.Radius = boss ? ENEMY_TRIGGER_RADIUS + 1f : ENEMY_TRIGGER_RADIUS;
-        var trigger = swarm.AddComponent<EntityTrigger>();
-        trigger.m_TriggerOnce = true;
-        trigger.m_EntityTriggerType = EntityTriggerType.OnlyPlayerEntity;
+        var trigger = PlayerTriggers.AddOnce(swarm);
         var controller = swarm.AddComponent<EnemyEntitiesController>();
         controller.m_EntityRoot = pool;
         controller.m_EntityTrigger = trigger;
