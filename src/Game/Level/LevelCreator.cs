@@ -231,11 +231,4 @@ public class LevelCreator : Component
         }
         else m_BrickCount[index] = count - 1;
     }
-
-    /// <summary>Puts the carried-over repetition state back to that of a fresh start.</summary>
-    public void ResetRepetition()
-    {
-        m_CurrentBrickType = LevelBrickType.Start;
-        m_CurrentBrickRepetition = 0;
-    }
 }
