@@ -34,8 +34,6 @@ public class LevelCreator : Component
     [NotCloned] Func<int>? m_CurrentLevelSource;
 
     public int LevelBricksCount => m_LevelBricksCount;
-    public LevelBrickType CurrentBrickType => m_CurrentBrickType;
-    public int CurrentBrickRepetition => m_CurrentBrickRepetition;
     public IReadOnlyList<LevelBrick> LevelBricks => m_LevelBricks;
     public IReadOnlyList<LevelGenerator.Brick> Candidates => m_BricksWithoutStartEndBrick;
     public IReadOnlyList<int> CandidateCounts => m_BrickCount;
