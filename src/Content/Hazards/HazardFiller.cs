@@ -12,7 +12,8 @@ namespace Cellsurge.Content.Hazards;
 /// and none comes nearer the centre line than <see cref="CENTRE_CLEARANCE"/>: a player who takes
 /// the free side, or times the motion in the hazard's own lane, loses few members; one who charges
 /// down the guarded side loses most of the swarm. A swarm too big to steer runs down the centre
-/// and loses its edges.
+/// and loses its edges. The motions themselves (<see cref="HazardMotion"/> and its kinds) run in the
+/// game, beside <see cref="IHazardMotion"/>; this class only adds and tunes them.
 /// </summary>
 public static class HazardFiller
 {
