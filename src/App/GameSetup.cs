@@ -20,7 +20,6 @@ public static class GameSetup
 {
     public static IGameSession Start(GameEngine engine, AppOptions options, string dataDir)
     {
-        _ = options; _ = dataDir;
         GameScene.Register(engine.Scenes);
         engine.Scenes.LoadSceneImmediate(GameScene.NAME);
         // A level chosen on the command line: the same level select a debug menu would use.

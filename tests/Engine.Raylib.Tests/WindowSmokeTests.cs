@@ -13,13 +13,8 @@ public class WindowSmokeTests
 
     public WindowSmokeTests(DisplayFixture display, ITestOutputHelper output) { m_Display = display; m_Out = output; }
 
-    bool Skipped()
-    {
-        if (m_Display.SkipReason == null) return false;
-        m_Out.WriteLine($"SKIPPED: {m_Display.SkipReason}");
-        Console.WriteLine($"[Engine.Raylib.Tests] SKIPPED window test: {m_Display.SkipReason}");
-        return true;
-    }
+    /// <summary>Reports the test as skipped, with the fixture's reason, when no display could be had.</summary>
+    void SkipWithoutDisplay() => Skip.If(m_Display.SkipReason != null, m_Display.SkipReason);
 
     /// <summary>Hidden, uncapped, and one native window for the whole run (opening many in a row is fragile under Xvfb).</summary>
     static RaylibBackendOptions Options() => new() { Hidden = true, TargetFps = 0, KeepWindowOpen = true };
@@ -32,10 +27,10 @@ public class WindowSmokeTests
         return Path.Combine(dir, name);
     }
 
-    [Fact]
+    [SkippableFact]
     public void RealWindow_DrawsALitMesh_AndSavesANonBlankScreenshot()
     {
-        if (Skipped()) return;
+        SkipWithoutDisplay();
         using var log = Log.Capture();
         var backend = new RaylibBackend(Options());
         using var engine = new GameEngine(backend);
@@ -99,10 +94,10 @@ public class WindowSmokeTests
         finally { engine.Dispose(); }
     }
 
-    [Fact]
+    [SkippableFact]
     public void DemoScene_RendersTheSwarm_AndReportsItsSpeed()
     {
-        if (Skipped()) return;
+        SkipWithoutDisplay();
         using var log = Log.Capture();
         var backend = new RaylibBackend(Options());
         using var engine = new GameEngine(backend);
@@ -129,10 +124,10 @@ public class WindowSmokeTests
         Assert.Empty(log.Errors);
     }
 
-    [Fact]
+    [SkippableFact]
     public void Painter_DrawsQuadsTextAndClips_InBottomLeftPixels()
     {
-        if (Skipped()) return;
+        SkipWithoutDisplay();
         using var log = Log.Capture();
         var backend = new RaylibBackend(Options());
         using var engine = new GameEngine(backend);
@@ -172,12 +167,12 @@ public class WindowSmokeTests
         Assert.Empty(log.Errors);
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData(false)]
     [InlineData(true)]
     public void CameraIntoRenderTexture_IsShownByAMaterialOnScreen(bool floatFormat)
     {
-        if (Skipped()) return;
+        SkipWithoutDisplay();
         using var log = Log.Capture();
         var backend = new RaylibBackend(Options());
         using var engine = new GameEngine(backend);

@@ -89,13 +89,6 @@ public static class GameSounds
         return manager;
     }
 
-    /// <summary>Writes every clip as a 16-bit WAV file into <paramref name="directory"/>.</summary>
-    public static void ExportWavs(string directory)
-    {
-        Directory.CreateDirectory(directory);
-        foreach (var clip in BuildClips()) File.WriteAllBytes(Path.Combine(directory, clip.Name + ".wav"), clip.ToWav());
-    }
-
     static string ReadEmbedded()
     {
         using var stream = typeof(GameSounds).Assembly.GetManifestResourceStream(EmbeddedEvents);

@@ -22,20 +22,21 @@ public sealed class BrickCatalogue
         var f = filler ?? new BrickSlotFiller();
         var st = style;
         Style = style;
+        LevelBrick Track(string variant) => TrackBricks.Build(variant, f, st);
         Entries = new[]
         {
-            Entry(LevelBrickType.Start, 1, TrackBricks.StartDock(f, st), TrackBricks.StartLagoon(f, st)),
+            Entry(LevelBrickType.Start, 1, Track("Start_Dock"), Track("Start_Lagoon")),
             Entry(LevelBrickType.End, 1, TrackBricks.EndOvum(f, st)),
-            Entry(LevelBrickType.Boss, 1, TrackBricks.BossArena(f, st), TrackBricks.BossGate(f, st)),
-            Entry(LevelBrickType.Enemies, 1, TrackBricks.EnemiesCamp(f, st), TrackBricks.EnemiesNarrow(f, st)),
-            Entry(LevelBrickType.EquationDoors, 1, TrackBricks.EquationDoorsPair(f, st), TrackBricks.EquationDoorsQuad(f, st)),
+            Entry(LevelBrickType.Boss, 1, Track("Boss_Arena"), Track("Boss_Gate")),
+            Entry(LevelBrickType.Enemies, 1, Track("Enemies_Camp"), Track("Enemies_Narrow")),
+            Entry(LevelBrickType.EquationDoors, 1, Track("EquationDoors_Pair"), Track("EquationDoors_Quad")),
             Entry(LevelBrickType.Axe, 1, HazardBricks.AxeSingle(f, st), HazardBricks.AxeDouble(f, st)),
             Entry(LevelBrickType.Hammer, 1, HazardBricks.HammerSide(f, st), HazardBricks.HammerDouble(f, st)),
             Entry(LevelBrickType.Helix, 1, HazardBricks.HelixSingle(f, st), HazardBricks.HelixTwin(f, st)),
             Entry(LevelBrickType.KillingObstacles, 1, HazardBricks.KillingBlocks(f, st), HazardBricks.KillingSlalom(f, st)),
             Entry(LevelBrickType.Pikes, 1, HazardBricks.PikesField(f, st), HazardBricks.PikesChecker(f, st)),
             Entry(LevelBrickType.Saw, 1, HazardBricks.SawSweep(f, st), HazardBricks.SawPair(f, st)),
-            Entry(LevelBrickType.EquationDoor, 2, TrackBricks.EquationDoorSide(f, st, left: true), TrackBricks.EquationDoorSide(f, st, left: false)),
+            Entry(LevelBrickType.EquationDoor, 2, Track("EquationDoor_Left"), Track("EquationDoor_Right")),
         };
     }
 

@@ -39,8 +39,6 @@ public static class CreatureMeshes
 
     public static IReadOnlyCollection<string> Names => s_Builders.Keys;
 
-    public static bool Has(string creature) => s_Builders.ContainsKey(creature);
-
     /// <summary>Builds the meshes of <paramref name="creature"/>; throws for a name without a builder (authoring error).</summary>
     public static CreatureMeshSet Build(string creature) =>
         s_Builders.TryGetValue(creature, out var build) ? build() : throw new KeyNotFoundException($"No mesh for creature '{creature}'");

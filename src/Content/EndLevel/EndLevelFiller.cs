@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Cellsurge.Content.Bricks;
 using Cellsurge.Content.LibraryAssets;
+using Cellsurge.Content.Runner;
 using Cellsurge.Engine;
 using Cellsurge.Engine.Tweening;
 using Cellsurge.Engine.Physics;
@@ -86,9 +87,7 @@ public static class EndLevelFiller
         box.IsTrigger = true;
         box.Size = s_TriggerSize;
         box.Center = new Vector3(0f, s_TriggerSize.Y * 0.5f - 0.5f, 0f);
-        var trigger = so.AddComponent<EntityTrigger>();
-        trigger.m_TriggerOnce = true;
-        trigger.m_EntityTriggerType = EntityTriggerType.OnlyPlayerEntity;
+        var trigger = PlayerTriggers.AddOnce(so);
         return trigger;
     }
 
@@ -171,9 +170,7 @@ public static class EndLevelFiller
         var box = piece.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = Vector3.One; // the piece's scale is its size
-        var trigger = piece.AddComponent<EntityTrigger>();
-        trigger.m_TriggerOnce = true;
-        trigger.m_EntityTriggerType = EntityTriggerType.OnlyPlayerEntity;
+        var trigger = PlayerTriggers.AddOnce(piece);
         var layerPart = piece.AddComponent<EndLevelLayerPart>();
         layerPart.m_EndLevelPart = part;
         layerPart.m_PoolTarget = pool;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Cellsurge.Engine;
 using Cellsurge.Engine.Rendering;
 using Cellsurge.Engine.UI;
+using quorvane.KSW;
 
 namespace Cellsurge.Content.EndLevel;
 

@@ -12,7 +12,8 @@ namespace Cellsurge.Content.Hazards;
 /// and none comes nearer the centre line than <see cref="CENTRE_CLEARANCE"/>: a player who takes
 /// the free side, or times the motion in the hazard's own lane, loses few members; one who charges
 /// down the guarded side loses most of the swarm. A swarm too big to steer runs down the centre
-/// and loses its edges.
+/// and loses its edges. The motions themselves (<see cref="HazardMotion"/> and its kinds) run in the
+/// game, beside <see cref="IHazardMotion"/>; this class only adds and tunes them.
 /// </summary>
 public static class HazardFiller
 {
@@ -121,21 +122,17 @@ public static class HazardFiller
         volume.AddComponent<KillingObstacle>().m_EntityTrigger = trigger;
     }
 
-    static void AddBox(SceneObject parent, Vector3 center, Vector3 size)
-    {
-        var volume = BrickBuilder.Group(parent, KILL_VOLUME, center);
-        var box = volume.AddComponent<BoxCollider>();
-        box.Size = size;
-        box.IsTrigger = true;
-        Arm(volume);
-    }
+    static void AddBox(SceneObject parent, Vector3 center, Vector3 size) => AddVolume<BoxCollider>(parent, center).Size = size;
 
-    static void AddSphere(SceneObject parent, Vector3 center, float radius)
+    static void AddSphere(SceneObject parent, Vector3 center, float radius) => AddVolume<SphereCollider>(parent, center).Radius = radius;
+
+    /// <summary>A kill volume at <paramref name="center"/>: its trigger collider, sized by the caller, and its killing obstacle.</summary>
+    static T AddVolume<T>(SceneObject parent, Vector3 center) where T : Collider, new()
     {
         var volume = BrickBuilder.Group(parent, KILL_VOLUME, center);
-        var sphere = volume.AddComponent<SphereCollider>();
-        sphere.Radius = radius;
-        sphere.IsTrigger = true;
+        var collider = volume.AddComponent<T>();
+        collider.IsTrigger = true;
         Arm(volume);
+        return collider;
     }
 }

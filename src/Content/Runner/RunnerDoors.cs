@@ -81,9 +81,7 @@ public sealed class RunnerDoors
         var box = passage.AddComponent<BoxCollider>();
         box.Size = new Vector3(GATE_WIDTH - 0.4f, 2f, 0.6f);
         box.IsTrigger = true;
-        var trigger = passage.AddComponent<EntityTrigger>();
-        trigger.m_TriggerOnce = true;
-        trigger.m_EntityTriggerType = EntityTriggerType.OnlyPlayerEntity;
+        var trigger = PlayerTriggers.AddOnce(passage);
 
         var door = slot.AddComponent<EquationDoor>();
         door.m_EntityTrigger = trigger;
@@ -97,6 +95,8 @@ public sealed class RunnerDoors
         var look = slot.AddComponent<DoorLook>();
         look.m_Door = door;
         look.m_Glass = glassRenderer;
+        look.m_AdditionGlass = RunnerLook.AdditionGlass;
+        look.m_MultiplicationGlass = RunnerLook.MultiplicationGlass;
         return door;
     }
 

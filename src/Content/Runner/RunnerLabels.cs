@@ -1,39 +1,13 @@
 using System.Numerics;
 using Cellsurge.Engine;
 using Cellsurge.Engine.UI;
+using quorvane.KSW;
 
 namespace Cellsurge.Content.Runner;
 
-/// <summary>World-space labels: a canvas of canvas units scaled down into the world, holding one centred text.</summary>
+/// <summary>World-space labels in the runner's look: white text with a dark outline.</summary>
 public static class RunnerLabels
 {
-    /// <summary>World units per canvas unit.</summary>
-    public const float UNIT = 0.01f;
-
-    public static (Canvas canvas, Text text) Create(SceneObject parent, string name, Vector3 localPosition, Vector2 size, float fontSize)
-    {
-        var canvasObject = new SceneObject(name, parent.Transform);
-        var canvas = canvasObject.AddComponent<Canvas>();
-        canvas.RenderMode = RenderMode.WorldSpace;
-        var rt = canvas.RectTransform;
-        rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0.5f);
-        rt.SizeDelta = size;
-        canvasObject.Transform.LocalPosition = localPosition;
-        canvasObject.Transform.LocalScale = new Vector3(UNIT);
-
-        var textObject = new SceneObject("Text", canvasObject.Transform);
-        var trt = textObject.AddComponent<RectTransform>();
-        trt.Stretch();
-        var text = textObject.AddComponent<Text>();
-        text.FontSize = fontSize;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
-        text.VerticalOverflow = VerticalWrapMode.Overflow;
-        text.Color = RunnerLook.LabelColor;
-        text.RaycastTarget = false;
-        var outline = textObject.AddComponent<Outline>();
-        outline.EffectColor = RunnerLook.LabelOutline;
-        outline.EffectDistance = new Vector2(4f, -4f);
-        return (canvas, text);
-    }
+    public static (Canvas canvas, Text text) Create(SceneObject parent, string name, Vector3 localPosition, Vector2 size, float fontSize) =>
+        WorldLabel.Create(parent, name, localPosition, size, fontSize, RunnerLook.LabelColor, RunnerLook.LabelOutline);
 }

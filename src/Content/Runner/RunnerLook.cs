@@ -21,7 +21,6 @@ public sealed class RunnerLook
     public static readonly Color LabelOutline = new(0.08f, 0.12f, 0.25f, 0.85f);
 
     public Mesh Member { get; } = MemberMesh.Build();
-    public Mesh UnitCube { get; } = MeshBuilder.Box(1f, 1f, 1f);
     public Mesh Post { get; } = MeshBuilder.RoundedBox(new System.Numerics.Vector3(0.35f, 3.2f, 0.35f), 0.12f, 2);
     public Mesh Bar { get; } = MeshBuilder.RoundedBox(new System.Numerics.Vector3(4.9f, 0.35f, 0.35f), 0.12f, 2);
     public Mesh Glass { get; } = MeshBuilder.Box(4.5f, 2.8f, 0.08f);

@@ -39,6 +39,7 @@ public sealed class RunnerSwarms
         controller.m_MoveLateral = swarm.AddComponent<MoveLateral>();
         var gains = swarm.AddComponent<FloatingGainText>();
         gains.m_Offset = new Vector3(0f, 2.4f, 0f);
+        gains.m_OutlineColor = RunnerLook.LabelOutline;
         controller.m_FloatingTextSpawner = gains;
         AddCounter(swarm, controller, CounterType.Entity, COUNTER_OFFSET, new Vector3(0f, 0.012f, 0f), 110f);
         return controller;
@@ -53,9 +54,7 @@ public sealed class RunnerSwarms
         var collider = swarm.AddComponent<SphereCollider>();
         collider.IsTrigger = true;
         collider.Radius = boss ? ENEMY_TRIGGER_RADIUS + 1f : ENEMY_TRIGGER_RADIUS;
-        var trigger = swarm.AddComponent<EntityTrigger>();
-        trigger.m_TriggerOnce = true;
-        trigger.m_EntityTriggerType = EntityTriggerType.OnlyPlayerEntity;
+        var trigger = PlayerTriggers.AddOnce(swarm);
         var controller = swarm.AddComponent<EnemyEntitiesController>();
         controller.m_EntityRoot = pool;
         controller.m_EntityTrigger = trigger;

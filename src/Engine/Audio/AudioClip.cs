@@ -70,13 +70,5 @@ public sealed class AudioClip
     /// <summary>The clip as a 16-bit PCM WAV file.</summary>
     public byte[] ToWav() => WavFile.Write16(m_Data, Channels, Frequency);
 
-    /// <summary>The samples as 16-bit integers (rounded, clamped).</summary>
-    public short[] ToPcm16()
-    {
-        var pcm = new short[m_Data.Length];
-        for (int i = 0; i < pcm.Length; i++) pcm[i] = WavFile.ToInt16(m_Data[i]);
-        return pcm;
-    }
-
     public override string ToString() => $"{Name} ({Length:0.###} s, {Channels} ch, {Frequency} Hz)";
 }

@@ -66,13 +66,6 @@ public abstract class Renderer : Component
         return fallback;
     }
 
-    public Vector4 ResolveVector(string name, Vector4 fallback)
-    {
-        if (m_Block.TryGet(name, out var p)) return p.Value;
-        if (m_SharedMaterial != null && m_SharedMaterial.TryGet(name, out p)) return p.Value;
-        return fallback;
-    }
-
     public Texture2D? ResolveTexture(string name)
     {
         if (m_Block.TryGet(name, out var p)) return p.Texture;

@@ -148,13 +148,4 @@ public class GameManager : LevelBasedGameManager<GameManager, Data>
         gm.data.level = index;
         gm.TriggerStart();
     }
-
-    /// <summary>Before the fields are stored: nothing.</summary>
-    public void OnBeforeSerialize() { }
-
-    /// <summary>After the fields are restored: share the live record when one exists.</summary>
-    public void OnAfterDeserialize()
-    {
-        if (BaseData.HasInstance && BaseData.Instance is Data live) data = live;
-    }
 }

@@ -34,8 +34,6 @@ public class LevelCreator : Component
     [NotCloned] Func<int>? m_CurrentLevelSource;
 
     public int LevelBricksCount => m_LevelBricksCount;
-    public LevelBrickType CurrentBrickType => m_CurrentBrickType;
-    public int CurrentBrickRepetition => m_CurrentBrickRepetition;
     public IReadOnlyList<LevelBrick> LevelBricks => m_LevelBricks;
     public IReadOnlyList<LevelGenerator.Brick> Candidates => m_BricksWithoutStartEndBrick;
     public IReadOnlyList<int> CandidateCounts => m_BrickCount;
@@ -230,12 +228,5 @@ public class LevelCreator : Component
             m_BrickCount.RemoveAt(index);
         }
         else m_BrickCount[index] = count - 1;
-    }
-
-    /// <summary>Puts the carried-over repetition state back to that of a fresh start.</summary>
-    public void ResetRepetition()
-    {
-        m_CurrentBrickType = LevelBrickType.Start;
-        m_CurrentBrickRepetition = 0;
     }
 }

@@ -41,6 +41,10 @@ public class LevelGenerator : Component
 
     public void ResetSpawnPosition() => m_CurrentSpawnPosition = Vector3.Zero;
 
+    protected override void Awake() => LevelManager.OnInstanciateLevel += ResetSpawnPosition;
+
+    protected override void OnDestroy() => LevelManager.OnInstanciateLevel -= ResetSpawnPosition;
+
     /// <summary>The first entry of <paramref name="brickType"/> and a variant of it (one draw, even for a single variant); null if there is none.</summary>
     public LevelBrick? GetLevelBrick(LevelBrickType brickType)
     {

@@ -62,14 +62,12 @@ public partial class LevelManager : SingletonComponent<LevelManager>
     public IReadOnlyList<ILevelBrickDynamic> LevelBrickDynamic => m_LevelBrickDynamic;
     public ILevelBrickDynamic? LastDoorLevelBrick => m_LastDoorLevelBrick;
     public int CurrentLoadedLevelBrick => m_CurrentLoadedLevelBrick;
-    public int LastLoadedLevelBrick => m_LastLoadedLevelBrick;
     public int CurrentPlayerLevelBrick => m_CurrentPlayerLevelBrick;
     public CreatureAsset? CurrentCreature => m_CurrentCreature;
     public ColorAsset? _ColorAsset => m_ColorAsset;
     public bool InEndLevelRunner => m_InEndLevelRunner;
     public int MultiplierReached => m_MultiplierReached;
     public bool OvumReached => m_OvumReached;
-    public int CurrentLevelIndex => m_CurrentLevelIndex;
     public LehmerRandom _LehmerRandom => m_LehmerRandom;
 
     static int PersistedLevel => GameManager.Instance?.data?.level ?? 0;

@@ -16,7 +16,6 @@ public class RunnerLevelTracker : Component
     [NotCloned] int m_MaxSwarm;
 
     public bool Running => m_Running;
-    public int MaxSwarm => m_MaxSwarm;
 
     protected override void Awake()
     {

@@ -23,7 +23,6 @@ public class SmartRotator : Component
     [NotCloned] bool m_HasFall;
     [NotCloned] Action? m_OnRotationDone;
 
-    public bool HasFall => m_HasFall;
 
     protected override void Awake() => TriggerNextRotation();
 

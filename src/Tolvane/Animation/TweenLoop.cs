@@ -92,13 +92,6 @@ public class TweenLoop : Component
         sequence.Kill();
     }
 
-    /// <summary>Call after changing fields while the game runs: a ready loop that auto-starts or plays is rebuilt.</summary>
-    public void OnFieldsChanged()
-    {
-        if (!m_Ready) return;
-        if (m_AutoStart || (m_Sequence != null && m_Sequence.IsPlaying)) Build();
-    }
-
     void Build()
     {
         StopAllRoutines();

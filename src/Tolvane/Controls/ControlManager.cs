@@ -53,7 +53,6 @@ public sealed class ControlManager : Singleton<ControlManager>
     public IReadOnlyList<IControllable> Controllables => m_Controllables;
     public IReadOnlyList<BaseGameController> EnabledControls => m_EnabledControls;
     public bool IsInitialized => m_Initialized;
-    public bool HasLock(string l) => m_Locks.ContainsKey(l);
 
     public void AddLock(string l)
     {

@@ -11,8 +11,6 @@ public static class BurstSprites
     public enum Shape { Star, Circle, Sparkle }
 
     public static Sprite Star(int size = 64) => Make(Shape.Star, size);
-    public static Sprite Circle(int size = 64) => Make(Shape.Circle, size);
-    public static Sprite Sparkle(int size = 64) => Make(Shape.Sparkle, size);
 
     public static Sprite Make(Shape shape, int size = 64)
     {

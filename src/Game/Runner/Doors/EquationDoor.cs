@@ -39,7 +39,6 @@ public class EquationDoor : Component
 
     public EquationType _EquationType => m_EquationType;
     public int EquationValue => m_EquationValue;
-    public EquationDoor? TwinDoor => m_TwinDoor;
     public string Label => (m_EquationType == EquationType.Addition ? ADDITION_SIGN : MULTIPLICATION_SIGN) + m_EquationValue.ToString(CultureInfo.InvariantCulture);
     public bool CanBeTriggered => m_EntityTrigger == null || m_EntityTrigger.m_CanBeTriggered;
 

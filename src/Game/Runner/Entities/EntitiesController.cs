@@ -39,7 +39,6 @@ public class EntitiesController : Component
 
     public IReadOnlyList<Entity> CurrentEntities => m_CurrentEntities;
     public int CurrentEntitiesCount => m_CurrentEntities.Count;
-    public int RemoveCount => m_RemoveCount;
     public bool InFight => m_InFight;
 
     protected override void Awake() => AddEntities(1, 0f, false);

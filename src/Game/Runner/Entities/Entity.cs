@@ -67,7 +67,6 @@ public class Entity : Component
     public void SetIsMoving(bool move) => m_IsMoving = move;
 
     /// <summary>True while the pull towards the centre runs.</summary>
-    public bool IsSteering => m_Steering;
 
     /// <summary>(Re)starts the one-second pull towards the swarm centre; its first step happens at once.</summary>
     public void SteerTowardsCenter()

@@ -23,7 +23,6 @@ public class EntityCounter : Component
     [NotCloned] Transform? m_ParentTransform;
     [NotCloned] bool m_CountSubscribed, m_EmptySubscribed;
 
-    public bool UpdatePosition => m_UpdatePosition;
     public bool IsShown => m_Canvas == null || m_Canvas.Enabled;
 
     protected override void Awake()

@@ -14,7 +14,6 @@ public class BezierPath
     public BezierPath() { }
     public BezierPath(IEnumerable<Vector3> points) => m_Points.AddRange(points);
 
-    public int NumPoints => m_Points.Count;
     public int NumSegments => m_Points.Count < 4 ? 0 : (m_Points.Count - 1) / 3;
 
     public static Vector3 EvaluateCubic(Vector3 a, Vector3 b, Vector3 c, Vector3 d, float t)

@@ -22,10 +22,7 @@ public class MoveForward : Component
 
     public bool CanMove => m_CanMove;
     public float CurrentForwardSpeed => m_CurrentForwardSpeed;
-    public float TargetForwardSpeed => m_TargetForwardSpeed;
     public float SpeedRate => m_CurrentSpeedToForwardSpeed;
-    public Vector3 LastPos => m_LastPos;
-    public Vector3 TargetPos => m_TargetPos;
 
     static float Multiplicator => Library.Instance?.m_ForwardSpeedMultiplicator ?? 1f;
 

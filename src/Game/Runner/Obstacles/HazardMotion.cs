@@ -1,8 +1,7 @@
 using System.Numerics;
 using Cellsurge.Engine;
-using quorvane.KSW;
 
-namespace Cellsurge.Content.Hazards;
+namespace quorvane.KSW;
 
 /// <summary>
 /// Base of the hazards' motions: a cycle of <see cref="m_Period"/> seconds started at

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Cellsurge.Engine;
 using Cellsurge.Engine.UI;
-using quorvane.KSW;
 
-namespace Cellsurge.Content.EndLevel;
+namespace quorvane.KSW;
 
 /// <summary>
 /// The "xN" label of a multiplier wall: once the swarm breaks into the wall it swells and fades

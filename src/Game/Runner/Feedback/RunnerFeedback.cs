@@ -1,9 +1,8 @@
 using Cellsurge.Engine;
-using quorvane.KSW;
 using Tolvane.Audio;
 using Tolvane.GameTemplate;
 
-namespace Cellsurge.Content.Runner;
+namespace quorvane.KSW;
 
 /// <summary>
 /// The runner's sound and shake: a chime when a gate is taken, pops rising in pitch as members join

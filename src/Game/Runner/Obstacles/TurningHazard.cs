@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Cellsurge.Content.Hazards;
+namespace quorvane.KSW;
 
 /// <summary>Turns about a local axis at a steady rate: a sweeper bar turning on its hub, a saw blade spinning.</summary>
 public class TurningHazard : HazardMotion

@@ -2,7 +2,7 @@ using System.Numerics;
 using Cellsurge.Engine;
 using Cellsurge.Engine.Rendering;
 
-namespace Cellsurge.Content.EndLevel;
+namespace quorvane.KSW;
 
 /// <summary>The ovum at the end of the run glows: its halves' emission and its halo breathe slowly.</summary>
 public class OvumGlow : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Cellsurge.Engine;
 
-namespace Cellsurge.Content.Hazards;
+namespace quorvane.KSW;
 
 /// <summary>A pendulum about a local axis (an axe hanging from its beam): it lingers at the ends and rushes through the middle.</summary>
 public class SwingingHazard : HazardMotion

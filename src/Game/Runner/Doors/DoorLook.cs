@@ -1,14 +1,15 @@
 using Cellsurge.Engine;
 using Cellsurge.Engine.Rendering;
-using quorvane.KSW;
 
-namespace Cellsurge.Content.Runner;
+namespace quorvane.KSW;
 
 /// <summary>Tints a gate's glass by its operation: green for an addition, violet for a multiplication.</summary>
 public class DoorLook : Component
 {
     public EquationDoor? m_Door;
     public MeshRenderer? m_Glass;
+    public Color m_AdditionGlass = new(0.2f, 0.8f, 0.55f, 0.5f);
+    public Color m_MultiplicationGlass = new(0.7f, 0.35f, 1f, 0.5f);
 
     [NotCloned] MaterialPropertyBlock? m_Block;
 
@@ -29,7 +30,7 @@ public class DoorLook : Component
         if (m_Glass == null || !m_Glass.IsAlive) return;
         m_Block ??= new MaterialPropertyBlock();
         m_Block.SetColor(ShaderProperty.Color,
-            door._EquationType == EquationDoor.EquationType.Multiplication ? RunnerLook.MultiplicationGlass : RunnerLook.AdditionGlass);
+            door._EquationType == EquationDoor.EquationType.Multiplication ? m_MultiplicationGlass : m_AdditionGlass);
         m_Glass.SetPropertyBlock(m_Block);
     }
 }

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Cellsurge.Engine;
 using Cellsurge.Engine.UI;
-using quorvane.KSW;
 
-namespace Cellsurge.Content.Runner;
+namespace quorvane.KSW;
 
 /// <summary>
 /// Floating "+N" texts above the swarm: each rises and fades over <see cref="m_Duration"/>. A few
@@ -18,6 +17,7 @@ public class FloatingGainText : Component, IFloatingTextSpawner
     public float m_Duration = 0.9f;
     public float m_FontSize = 120f;
     public Color m_Color = new(1f, 0.93f, 0.45f, 1f);
+    public Color m_OutlineColor = new(0.08f, 0.12f, 0.25f, 0.85f);
 
     sealed class Label
     {
@@ -49,8 +49,7 @@ public class FloatingGainText : Component, IFloatingTextSpawner
         var labels = new Label[LABEL_COUNT];
         for (int i = 0; i < labels.Length; i++)
         {
-            var (canvas, text) = RunnerLabels.Create(SceneObject, "Gain" + i, m_Offset, new Vector2(400f, 160f), m_FontSize);
-            text.Color = m_Color;
+            var (canvas, text) = WorldLabel.Create(SceneObject, "Gain" + i, m_Offset, new Vector2(400f, 160f), m_FontSize, m_Color, m_OutlineColor);
             canvas.Enabled = false;
             labels[i] = new Label { Canvas = canvas, Text = text };
         }
@@ -81,7 +80,7 @@ public class FloatingGainText : Component, IFloatingTextSpawner
         label.Canvas.Transform.LocalPosition = m_Offset + new Vector3(0f, m_Rise * t, 0f);
         var c = m_Color;
         label.Text.Color = new Color(c.R, c.G, c.B, c.A * (1f - t * t));
-        float s = RunnerLabels.UNIT * (1f + 0.25f * MathF.Sin(MathF.Min(1f, t * 3f) * MathF.PI));
+        float s = WorldLabel.UNIT * (1f + 0.25f * MathF.Sin(MathF.Min(1f, t * 3f) * MathF.PI));
         label.Canvas.Transform.LocalScale = new Vector3(s);
     }
 }

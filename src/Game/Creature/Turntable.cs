@@ -1,7 +1,7 @@
 using System.Numerics;
 using Cellsurge.Engine;
 
-namespace Cellsurge.Content.Scenes;
+namespace quorvane.KSW;
 
 /// <summary>Sways an object about the vertical, so a revealed creature shows itself from both sides.</summary>
 public class Turntable : Component

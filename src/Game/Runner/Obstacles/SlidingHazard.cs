@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Cellsurge.Content.Hazards;
+namespace quorvane.KSW;
 
 /// <summary>Slides back and forth along a local axis about its rest position (a saw in its groove).</summary>
 public class SlidingHazard : HazardMotion

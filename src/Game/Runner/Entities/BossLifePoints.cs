@@ -1,7 +1,6 @@
 using Cellsurge.Engine;
-using quorvane.KSW;
 
-namespace Cellsurge.Content.Runner;
+namespace quorvane.KSW;
 
 /// <summary>Gives the boss its life points when its group wakes: a draw between the library's boss bounds.</summary>
 public class BossLifePoints : Component

@@ -2,7 +2,7 @@ using System.Numerics;
 using Cellsurge.Engine;
 using Cellsurge.Engine.Tweening;
 
-namespace Cellsurge.Content.Scenes;
+namespace quorvane.KSW;
 
 /// <summary>The ovum of the creature scene opens: its top lifts and tips away, its bottom sinks into the ground.</summary>
 public class OvumHatch : Component

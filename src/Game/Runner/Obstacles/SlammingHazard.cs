@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Cellsurge.Content.Hazards;
+namespace quorvane.KSW;
 
 /// <summary>
 /// A hammer head: it rises slowly, hangs, slams down in a blink and rests on the track. Its kill

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Cellsurge.Content.Hazards;
+namespace quorvane.KSW;
 
 /// <summary>Pikes that rise out of the floor, stand, and sink out of reach again.</summary>
 public class RisingHazard : HazardMotion
