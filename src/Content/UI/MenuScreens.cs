@@ -67,7 +67,7 @@ static class MenuScreens
     public static SceneObject LevelBadge(UiKit kit)
     {
         var root = kit.Screen("CNV_LEVEL", GameScreens.LEVEL_ORDER);
-        var badge = kit.Panel(root, "Badge", UiKit.INK.WithAlpha(0.5f), TOP, new Vector2(0f, -120f), new Vector2(360f, 100f), 1f, shadow: false);
+        var badge = kit.Panel(root, "Badge", UiKit.INK.WithAlpha(0.5f), new Vector2(0f, 1f), new Vector2(230f, -120f), new Vector2(360f, 100f), 1f, shadow: false);
         UiKit.PlainLabel(badge.SceneObject, "LevelText", 56f, Color.White, CENTRE, new Vector2(0f, 2f), new Vector2(340f, 100f), 3f)
             .SceneObject.AddComponent<LevelText>();
         return root;

@@ -19,11 +19,11 @@ static class ResultScreens
     public static SceneObject Creature(UiKit kit, InterfaceManager ui)
     {
         var root = kit.Screen("CNV_CREATURE", GameScreens.CREATURE_ORDER);
-        var banner = kit.Panel(root, "Banner", UiKit.GREEN, TOP, new Vector2(0f, -260f), new Vector2(860f, 170f));
+        var banner = kit.Panel(root, "Banner", UiKit.GREEN, TOP, new Vector2(0f, -320f), new Vector2(860f, 170f));
         Pop(banner.SceneObject, 0f);
         UiKit.Label(banner.SceneObject, "Title", "level_complete", 84f, Color.White, CENTRE, new Vector2(0f, 4f), new Vector2(820f, 160f), LocalizationCase.UpperCase, 4f);
-        Stars(kit, root, new Vector2(0f, -420f));
-        UiKit.Label(root, "Unlocked", "creature_unlocked", 58f, Color.White, TOP, new Vector2(0f, -560f), new Vector2(1000f, 90f), LocalizationCase.Keep, 3f);
+        Stars(kit, root, new Vector2(0f, -490f));
+        UiKit.Label(root, "Unlocked", "creature_unlocked", 58f, Color.White, TOP, new Vector2(0f, -630f), new Vector2(1000f, 90f), LocalizationCase.Keep, 3f);
 
         var plate = kit.Panel(root, "NamePlate", UiKit.PANEL, BOTTOM, new Vector2(0f, 560f), new Vector2(760f, 230f));
         Pop(plate.SceneObject, 0.25f);

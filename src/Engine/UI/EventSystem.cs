@@ -156,7 +156,10 @@ public sealed class EventSystem
     /// <summary>The mouse with no button held: enter and exit follow it; a press hands over to the pointer.</summary>
     void Hover(InputState input)
     {
-        bool held = input.GetMouseButton(0) || input.GetMouseButton(1) || input.GetMouseButton(2);
+        // While a mouse pointer is down, or ends this frame, it sends enter and exit itself.
+        bool held = input.GetMouseButton(2);
+        var pointers = input.Pointers;
+        for (int i = 0; i < pointers.Count && !held; i++) held = pointers[i].Id < InputState.TouchIdOffset;
         if (!HoverEnabled || held) { EndHover(); return; }
         m_Hover ??= new PointerEventData { PointerId = HOVER_POINTER_ID };
         var position = input.MousePosition;

@@ -82,6 +82,7 @@ public class AutoplayFlow : Component
         }
         input.InjectPress(p);
         m_Releasing = true;
+        Log.Info($"[AutoplayFlow] Pressed {button.Name} in {StateManager.Instance?.GetState()}");
         Continues++;
         LastPressed = button;
     }

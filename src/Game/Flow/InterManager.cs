@@ -38,5 +38,11 @@ public class InterManager : SingletonComponent<InterManager>
         m_OnAfterClose?.Invoke();
     }
 
-    void BaseInterstitialAd_OnAfterClose() => m_OnAfterClose?.Invoke();
+    void BaseInterstitialAd_OnAfterClose()
+    {
+        // The close event is class-wide: a scheduler left over from an earlier scene (an engine
+        // dropped without destroying it) must not move the current game on a second time.
+        if (Instance != this) return;
+        m_OnAfterClose?.Invoke();
+    }
 }
