@@ -86,8 +86,14 @@ static class MenuScreens
         counter.m_CoinImage = icon;
 
         // Icons fly from the centre of the screen (or the picked-up coin) to the counter's icon.
-        var template = UiKit.Icon(root, "FlyingCoin", kit.Sprites.Coin, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, 90f).SceneObject;
-        template.SetActive(false);
+        // A template outside the scene (active, so its copies show), centred on the point it is placed at.
+        var template = SceneObject.CreateTemplate("FlyingCoin");
+        var templateRect = RectTransform.Require(template);
+        templateRect.SetAnchors(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
+        templateRect.SizeDelta = new Vector2(90f);
+        var coinImage = template.AddComponent<Image>();
+        coinImage.Sprite = kit.Sprites.Coin;
+        coinImage.RaycastTarget = false;
         var start = UiKit.Rect(root, "CoinStart", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10f)).Transform;
         var instantiator = root.AddComponent<CoinInstantiator>();
         instantiator.m_UIHolder = icon.Transform;
