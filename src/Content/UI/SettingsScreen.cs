@@ -41,14 +41,14 @@ static class SettingsScreen
         kit.IconButton(panel, "CloseButton", kit.Sprites.Cross, new Color(0.93f, 0.33f, 0.36f), TOP_RIGHT, new Vector2(-20f, -20f), 130f, ui.CloseSettings);
 
         var settings = panel.AddComponent<SettingsUI>();
-        var (soundOn, soundOff) = Row(kit, panel, "Sound", "sound", kit.Sprites.Speaker, new Vector2(0f, 180f), settings.OnSoundClick);
+        var (soundOn, soundOff) = Row(kit, panel, "Sound", "sound", kit.Sprites.Speaker, new Vector2(0f, 200f), settings.OnSoundClick);
         var (vibrationOn, vibrationOff) = Row(kit, panel, "Vibration", "vibration", kit.Sprites.Vibrate, new Vector2(0f, -20f), settings.OnVibrationClick);
         settings.sound_slider_on = soundOn;
         settings.sound_slider_off = soundOff;
         settings.vibration_slider_on = vibrationOn;
         settings.vibration_slider_off = vibrationOff;
 
-        kit.CaptionButton(panel, "PrivacyButton", "privacy", UiKit.GREY, new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(560f, 150f), ui.ShowGDPR, kit.Sprites.Shield);
+        kit.CaptionButton(panel, "PrivacyButton", "privacy", UiKit.GREY, new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(640f, 150f), ui.ShowGDPR, kit.Sprites.Shield);
         return root;
     }
 

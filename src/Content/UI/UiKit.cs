@@ -97,6 +97,12 @@ public sealed class UiKit
         LocalizationCase textCase = LocalizationCase.Keep, float outline = 0f)
     {
         var text = PlainLabel(parent, name, fontSize, color, anchor, position, size, outline);
+        // Translations run longer or shorter than English: shrink to fit rather than spill over.
+        text.ResizeTextForBestFit = true;
+        text.MaxSize = (int)fontSize;
+        text.MinSize = (int)(fontSize * 0.5f);
+        // A box one line high keeps its text on one line (shrunk if need be) instead of breaking words.
+        if (size.Y < fontSize * 2.2f) text.HorizontalOverflow = HorizontalWrapMode.Overflow;
         var localized = text.SceneObject.AddComponent<LocalizedText>();
         localized.m_TextID = textId;
         localized.m_Case = textCase;
@@ -147,8 +153,10 @@ public sealed class UiKit
         var button = Button(parent, name, color, anchor, position, size, onClick);
         float iconSpace = icon != null ? size.Y * 0.7f : 0f;
         if (icon != null) Icon(button.SceneObject, "Icon", icon, Color.White, new Vector2(0f, 0.5f), new Vector2(size.Y * 0.55f, 4f), size.Y * 0.55f);
-        Label(button.SceneObject, "Caption", textId, size.Y * 0.42f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(iconSpace * 0.5f, 4f),
+        var caption = Label(button.SceneObject, "Caption", textId, size.Y * 0.42f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(iconSpace * 0.5f, 4f),
             new Vector2(size.X - iconSpace - 40f, size.Y), LocalizationCase.UpperCase, 3f);
+        caption.HorizontalOverflow = HorizontalWrapMode.Overflow; // one line, shrunk to fit
+
         return button;
     }
 
