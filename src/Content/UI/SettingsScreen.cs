@@ -71,11 +71,9 @@ static class SettingsScreen
     static SceneObject Face(UiKit kit, SceneObject parent, string name, string textId, Color color, bool knobRight)
     {
         var track = kit.Panel(parent, name, color, CENTRE, Vector2.Zero, new Vector2(260f, 130f), 0.55f, shadow: false);
-        var knob = kit.Panel(track.SceneObject, "Knob", Color.White, knobRight ? RIGHT : LEFT, new Vector2(knobRight ? -62f : 62f, 0f), new Vector2(104f), 0.3f);
-        _ = knob;
-        var caption = UiKit.Label(track.SceneObject, "Caption", textId, 44f, Color.White, knobRight ? LEFT : RIGHT,
+        kit.Panel(track.SceneObject, "Knob", Color.White, knobRight ? RIGHT : LEFT, new Vector2(knobRight ? -62f : 62f, 0f), new Vector2(104f), 0.3f);
+        UiKit.Label(track.SceneObject, "Caption", textId, 44f, Color.White, knobRight ? LEFT : RIGHT,
             new Vector2(knobRight ? 78f : -78f, 2f), new Vector2(140f, 100f), LocalizationCase.UpperCase, 2f);
-        _ = caption;
         return track.SceneObject;
     }
 }

@@ -5,19 +5,28 @@ namespace quorvane.KSW;
 
 /// <summary>
 /// The menu overlay's own start button, shown only while the menu level brings no start button of
-/// its own (the biome menu puts one on the current level's slot). Checked each frame while the menu
-/// shows: one component lookup in the menu level.
+/// its own (the biome menu puts one on the current level's slot). Checked when the menu shows and
+/// four times a second while it does: each check is one component lookup in the menu level.
 /// </summary>
 public class MenuStartFallback : Component
 {
+    public const float CHECK_INTERVAL = 0.25f;
+
     public SceneObject? m_Button;
+
+    float m_NextCheck;
 
     protected override void OnEnable() => Refresh();
 
-    protected override void Update() => Refresh();
+    protected override void Update()
+    {
+        if (Time.UnscaledTime < m_NextCheck) return;
+        Refresh();
+    }
 
     void Refresh()
     {
+        m_NextCheck = Time.UnscaledTime + CHECK_INTERVAL;
         if (!EngineObject.Alive(m_Button)) return;
         bool levelHasStart = FindLevelStartButton() != null;
         if (m_Button!.ActiveSelf == levelHasStart) m_Button.SetActive(!levelHasStart);

@@ -116,6 +116,33 @@ public class ScreenFlowTests
     }
 
     [Fact]
+    public void AStartButtonOfTheMenuLevelReplacesTheOverlaysOwn()
+    {
+        using var f = new GameSceneFixture();
+        GameManager.SetCurrentLevel(2);
+        f.Engine.RunFor(0.5f, GameSceneFixture.Dt);
+        var fallback = Ui.m_CNV_MENU!.GetComponentInChildren<MenuStartFallback>()!.m_Button!;
+        Assert.True(fallback.ActiveSelf);
+
+        // what the biome menu brings: a canvas on the current level's slot with the start button
+        var level = LevelManager.Instance!.CurrentLevel!;
+        var canvas = new SceneObject("StartCanvas", level.Transform);
+        canvas.AddComponent<Cellsurge.Engine.UI.Canvas>().SortingOrder = 300;
+        var start = new SceneObject("Start", canvas.Transform);
+        var rt = Cellsurge.Engine.UI.RectTransform.Require(start);
+        rt.SizeDelta = new System.Numerics.Vector2(300, 120);
+        start.AddComponent<Cellsurge.Engine.UI.Image>();
+        start.AddComponent<Cellsurge.Engine.UI.Button>().OnClick.AddListener(Ui.StartGame);
+        f.Engine.RunFor(MenuStartFallback.CHECK_INTERVAL + 0.05f, GameSceneFixture.Dt);
+
+        Assert.False(fallback.ActiveSelf);
+        var button = AutoplayFlow.ButtonFor(Tolvane.GameTemplate.State.MENU);
+        Assert.Same(start.GetComponent<Cellsurge.Engine.UI.Button>(), button);
+        f.Click(button);
+        Assert.Equal(Tolvane.GameTemplate.State.INGAME_META, State(f));
+    }
+
+    [Fact]
     public void SettingsOpenOverTheMenuTheSwitchesPersistAndCloseHidesThemHalfASecondLater()
     {
         var store = new KeyValueStore();
