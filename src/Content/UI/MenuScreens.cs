@@ -44,10 +44,18 @@ static class MenuScreens
     {
         var root = kit.Screen("CNV_INGAME_RUNNER", GameScreens.RUNNER_ORDER);
         var hint = UiKit.Rect(root, "StartHint", BOTTOM, new Vector2(0f, 460f), new Vector2(760f, 360f)).SceneObject;
-        var track = kit.Panel(hint, "Track", Color.White.WithAlpha(0.35f), CENTRE, new Vector2(0f, 40f), new Vector2(620f, 26f), 4f, shadow: false);
-        UiKit.Icon(track.SceneObject, "Left", kit.Sprites.Arrow, Color.White, new Vector2(0f, 0.5f), new Vector2(-40f, 0f), 70f).Transform.LocalScale = new Vector3(-1f, 1f, 1f);
-        UiKit.Icon(track.SceneObject, "Right", kit.Sprites.Arrow, Color.White, new Vector2(1f, 0.5f), new Vector2(40f, 0f), 70f);
+        var track = kit.Panel(hint, "Track", UiKit.INK.WithAlpha(0.35f), CENTRE, new Vector2(0f, 40f), new Vector2(620f, 26f), 4f, shadow: false);
+        var left = UiKit.Icon(track.SceneObject, "Left", kit.Sprites.Arrow, Color.White, new Vector2(0f, 0.5f), new Vector2(-40f, 0f), 70f);
+        left.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
+        var right = UiKit.Icon(track.SceneObject, "Right", kit.Sprites.Arrow, Color.White, new Vector2(1f, 0.5f), new Vector2(40f, 0f), 70f);
         var hand = UiKit.Icon(hint, "Hand", kit.Sprites.Hand, Color.White, CENTRE, new Vector2(-180f, 20f), 170f);
+        // Dark rims keep the white shapes readable on the pale track.
+        foreach (var image in new[] { left, right, hand })
+        {
+            var rim = image.SceneObject.AddComponent<Outline>();
+            rim.EffectColor = UiKit.INK.WithAlpha(0.7f);
+            rim.EffectDistance = new Vector2(3f, -3f);
+        }
         var sway = hand.SceneObject.AddComponent<TweenLoop>();
         sway.m_AnimationType = AnimationType.Translate;
         sway.m_Axis = new Vector3(1f, 0f, 0f);
