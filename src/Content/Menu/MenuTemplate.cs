@@ -20,7 +20,7 @@ public static class MenuTemplate
     public const string START_CANVAS = "StartCanvas";
     public const string PLAY_BUTTON = "PlayButton";
     /// <summary>Localisation id of the play button's text; "PLAY" shows until the language files have it.</summary>
-    public const string PLAY_TEXT_ID = "menu_play";
+    public const string PLAY_TEXT_ID = "play";
     public const string PLAY_TEXT = "PLAY";
     /// <summary>World units per canvas unit of the menu's world-space canvases.</summary>
     public const float CANVAS_UNIT = 0.01f;
@@ -116,6 +116,7 @@ public static class MenuTemplate
         outline.EffectDistance = new Vector2(3f, -3f);
         var localized = textObject.AddComponent<LocalizedText>();
         localized.m_TextID = PLAY_TEXT_ID;
+        localized.m_Case = LocalizationCase.UpperCase;
         localized.m_TextComponent = text;
         return (canvas, button);
     }

@@ -1,19 +1,24 @@
+using Cellsurge.Content.UI;
 using Cellsurge.Engine;
 using quorvane.KSW;
 using Tolvane.GameTemplate;
+using Tolvane.Localization;
 using Tolvane.Vibration;
 
 namespace Cellsurge.Content.Scenes;
 
 /// <summary>
-/// Builds the game scene: the state manager, the game manager with its game type, the vibration
-/// manager and the run recorder. The managers wake together once the build is over, in the
+/// Builds the game scene: the state manager, the vibration manager, the sounds, the localisation,
+/// the screens with the interface manager and the interstitial scheduler, the runner's managers and
+/// the game manager with its game type. The managers wake together once the build is over, in the
 /// order created here; the game manager's start enters the first state on the first frame.
 /// </summary>
 public static class GameScene
 {
     public const string NAME = "Game";
     public const string GAME_TYPE_NAME = "Cellsurge";
+    /// <summary>No interstitial after the levels with index 0 … 2.</summary>
+    public const int LEVEL_BEFORE_FIRST_AD = 2;
 
     /// <summary>Registers the builder under <see cref="NAME"/>.</summary>
     public static void Register(SceneManager scenes) => scenes.Register(NAME, Build);
@@ -36,7 +41,15 @@ public static class GameScene
         // Library, level manager, camera rig and interface manager are added here as well,
         // before the game manager, so they are found when it wakes.
         FlashOverlay.Create();
-        ContinuePrompt.Create();
+
+        // Before the screens, so every localised label finds it when it wakes.
+        var localization = new SceneObject("LocalizationManager").AddComponent<LocalizationManager>();
+        localization.m_FRA = localization.m_GER = localization.m_ITA = localization.m_SPA = true;
+        GameScreens.Build();
+        new SceneObject("InterManager").AddComponent<InterManager>().m_LevelBeforeFirstAd = LEVEL_BEFORE_FIRST_AD;
+        new SceneObject("FocusPause").AddComponent<FocusPause>();
+        // Until the meta game lands: it moves on from the meta state by itself.
+        new SceneObject("MetaStandIn").AddComponent<MetaStandIn>();
         Cellsurge.Content.Runner.RunnerSceneSetup.Add(engine);
 
         // Created inactive so its game type is set before it wakes, whether the scene is being

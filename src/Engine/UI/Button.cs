@@ -33,6 +33,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     ButtonTransition m_Transition = ButtonTransition.ColorTint;
     ColorBlock m_Colors = ColorBlock.Default;
     float m_PressScale = 0.95f;
+    float m_HoverScale = 1f;
     Graphic? m_TargetGraphic;
     [NotCloned] readonly UIEvent m_OnClick = new();
     [NotCloned] bool m_PointerInside, m_PointerDown;
@@ -47,6 +48,10 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     public ColorBlock Colors { get => m_Colors; set => m_Colors = value; }
     /// <summary>Draw scale while pressed (1 turns the effect off).</summary>
     public float PressScale { get => m_PressScale; set => m_PressScale = value; }
+    /// <summary>Draw scale while the pointer is over it and it is not pressed (1, the default, turns the effect off).</summary>
+    public float HoverScale { get => m_HoverScale; set => m_HoverScale = value; }
+    /// <summary>True while a pointer (the hovering mouse included) is over it.</summary>
+    public bool IsHovered => m_PointerInside;
     /// <summary>The graphic tinted by the transition; the graphic on the same object by default.</summary>
     public Graphic? TargetGraphic { get => m_TargetGraphic ??= GetComponent<Graphic>(); set => m_TargetGraphic = value; }
     public UIEvent OnClick => m_OnClick;
@@ -106,7 +111,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         bool interactable = IsInteractable();
         bool pressed = m_PointerDown && m_PointerInside && interactable;
         var rt = SceneObject.GetComponent<RectTransform>();
-        if (rt != null) rt.m_VisualScale = pressed ? m_PressScale : 1f;
+        if (rt != null) rt.m_VisualScale = pressed ? m_PressScale : m_PointerInside && interactable ? m_HoverScale : 1f;
 
         var g = TargetGraphic;
         if (g == null || !Alive(g)) return;

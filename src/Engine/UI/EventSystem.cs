@@ -39,6 +39,22 @@ public sealed class EventSystem
         }
     }
 
+    /// <summary>The id of the mouse while no button is held: it only sends enter and exit (hover).</summary>
+    public const int HOVER_POINTER_ID = -1;
+    PointerEventData? m_Hover;
+    bool? m_HoverEnabled;
+
+    /// <summary>
+    /// Whether the mouse sends enter and exit while no button is held, so buttons show a hover
+    /// state. On by default in a window, off headless (no mouse there but injected presses).
+    /// Costs one ray cast per frame while on.
+    /// </summary>
+    public bool HoverEnabled
+    {
+        get => m_HoverEnabled ?? !m_Engine.Backend.IsHeadless;
+        set { m_HoverEnabled = value; if (!value) EndHover(); }
+    }
+
     /// <summary>Distance in pixels a pressed pointer moves before a drag begins.</summary>
     public float PixelDragThreshold { get; set; } = 10f;
 
@@ -85,6 +101,7 @@ public sealed class EventSystem
         m_Ended.Clear();
         if (!m_Enabled) return;
         var input = m_Engine.Input;
+        Hover(input);
         if (input.PointerCount == 0 && m_Pointers.Count == 0) return;
 
         var pointers = input.Pointers;
@@ -136,6 +153,27 @@ public sealed class EventSystem
         }
     }
 
+    /// <summary>The mouse with no button held: enter and exit follow it; a press hands over to the pointer.</summary>
+    void Hover(InputState input)
+    {
+        // While a mouse pointer is down, or ends this frame, it sends enter and exit itself.
+        bool held = input.GetMouseButton(2);
+        var pointers = input.Pointers;
+        for (int i = 0; i < pointers.Count && !held; i++) held = pointers[i].Id < InputState.TouchIdOffset;
+        if (!HoverEnabled || held) { EndHover(); return; }
+        m_Hover ??= new PointerEventData { PointerId = HOVER_POINTER_ID };
+        var position = input.MousePosition;
+        m_Hover.Position = position;
+        var hit = RaycastTop(position, rebuild: false);
+        m_Hover.PointerCurrentRaycast = hit;
+        EnterExit(m_Hover, hit.IsValid ? hit.SceneObject : null);
+    }
+
+    void EndHover()
+    {
+        if (m_Hover != null && m_Hover.PointerEnter != null) EnterExit(m_Hover, null);
+    }
+
     PointerEventData Get(int id)
     {
         if (m_Pointers.TryGetValue(id, out var d)) return d;
@@ -163,6 +201,7 @@ public sealed class EventSystem
 
     void CancelAll()
     {
+        EndHover();
         m_Stale.Clear();
         foreach (var kv in m_Pointers) m_Stale.Add(kv.Key);
         foreach (var id in m_Stale)

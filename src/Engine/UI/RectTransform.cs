@@ -31,6 +31,8 @@ public sealed class RectTransform : Component
 
     /// <summary>Extra scale around the pivot used for drawing and hit tests only (button press feedback).</summary>
     [NotCloned] internal float m_VisualScale = 1f;
+    /// <summary>The draw scale a control puts over the transform (a pressed or hovered button); layout ignores it.</summary>
+    public float VisualScale => m_VisualScale;
 
     public Vector2 AnchorMin { get => m_AnchorMin; set { Sync(); m_AnchorMin = value; Sync(); } }
     public Vector2 AnchorMax { get => m_AnchorMax; set { Sync(); m_AnchorMax = value; Sync(); } }

@@ -18,12 +18,14 @@ public sealed class UISystem
     readonly List<HitEntry> m_Hits = new();
     readonly UIDrawContext m_Ctx = new();
     IUIPainter? m_LastPainter;
+    readonly CameraProjector m_CameraProjector;
     Vector2 m_ScreenSize;
     int m_Depth;
 
     internal UISystem(GameEngine engine)
     {
         m_Engine = engine;
+        m_CameraProjector = new CameraProjector(engine);
         Events = new EventSystem(engine, this);
     }
 
@@ -91,7 +93,7 @@ public sealed class UISystem
             var g = e.Graphic;
             if (!Alive(g) || !g.IsActiveAndEnabled || !g.RaycastTarget) continue;
             if (e.HasClip && !e.Clip.Contains(position)) continue;
-            SetContext(e.Rect, e.World, e.Project, m_LastPainter);
+            SetContext(e.Rect, e.World, e.Project, m_LastPainter ?? m_CameraProjector);
             var r = e.Rect;
             q[0] = m_Ctx.ToScreen(new Vector2(r.xMin, r.yMin));
             q[1] = m_Ctx.ToScreen(new Vector2(r.xMin, r.yMax));
@@ -132,7 +134,7 @@ public sealed class UISystem
     void Walk(IUIPainter? painter, bool collect)
     {
         if (collect) m_Hits.Clear();
-        var projector = painter ?? m_LastPainter;
+        IUIPainter projector = painter ?? m_LastPainter ?? m_CameraProjector;
         SortCanvases(projector);
         m_Depth = 0;
         m_Ctx.m_Painter = painter;

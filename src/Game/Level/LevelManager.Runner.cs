@@ -35,6 +35,8 @@ public partial class LevelManager
             return;
         }
         int level = PersistedLevel;
+        // The environment colours follow the level being played, also when no meta level came first.
+        m_CurrentLevelIndex = level;
         m_LehmerRandom.SetSeed((uint)(level + 1));
 
         if (level + 1 > library.m_Levels.Length)

@@ -59,6 +59,8 @@ public partial class LevelManager : SingletonComponent<LevelManager>
 
     public LevelGenerator? LevelGenerator => m_LevelGenerator;
     public LevelInfo? CurrentLevel => m_CurrentLevel != null && m_CurrentLevel.IsAlive ? m_CurrentLevel : null;
+    /// <summary>The level number the environment colours follow.</summary>
+    public int CurrentLevelIndex => m_CurrentLevelIndex;
     public IReadOnlyList<ILevelBrickDynamic> LevelBrickDynamic => m_LevelBrickDynamic;
     public ILevelBrickDynamic? LastDoorLevelBrick => m_LastDoorLevelBrick;
     public int CurrentLoadedLevelBrick => m_CurrentLoadedLevelBrick;
