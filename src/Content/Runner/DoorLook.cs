@@ -10,7 +10,7 @@ public class DoorLook : Component
     public EquationDoor? m_Door;
     public MeshRenderer? m_Glass;
 
-    [NotCloned] MaterialPropertyBlock? m_Block;
+    MaterialPropertyBlock? m_Block;
 
     protected override void Awake()
     {

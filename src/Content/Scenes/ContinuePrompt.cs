@@ -22,9 +22,9 @@ public class ContinuePrompt : Component
     /// <summary>The game's name and the level to play, shown in the menu only.</summary>
     public Text? m_Title;
 
-    [NotCloned] StateManager? m_States;
-    [NotCloned] State m_State;
-    [NotCloned] float m_ShowAt = float.MaxValue;
+    StateManager? m_States;
+    State m_State;
+    float m_ShowAt = float.MaxValue;
 
     /// <summary>The prompt text for a state, or null when the state takes no tap.</summary>
     public static string? PromptFor(State state) => state switch

@@ -41,7 +41,7 @@ public static class FlashOverlay
 public class UncoverOnMenu : Component
 {
     public FlashEffectController? m_Controller;
-    [NotCloned] StateManager? m_States;
+    StateManager? m_States;
 
     protected override void Awake()
     {

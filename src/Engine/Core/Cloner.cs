@@ -5,10 +5,6 @@ using System.Runtime.CompilerServices;
 
 namespace Cellsurge.Engine;
 
-/// <summary>No longer read by the cloner: runtime state is every field a designer does not set.</summary>
-[AttributeUsage(AttributeTargets.Field)]
-public sealed class NotClonedAttribute : Attribute { }
-
 /// <summary>
 /// Clones scene-object hierarchies. Each component of the copy is constructed fresh (field
 /// initialisers run) and then receives what a designer sets on the template: its public fields, the

@@ -18,8 +18,8 @@ public class AutoplayFlow : Component
     /// <summary>Seconds the menu shows before the next level starts.</summary>
     public float m_MenuDelay = 1f;
 
-    [NotCloned] State? m_Seen;
-    [NotCloned] float m_Elapsed;
+    State? m_Seen;
+    float m_Elapsed;
 
     /// <summary>Levels started again or moved on to by this component.</summary>
     public int Continues { get; private set; }
