@@ -82,6 +82,7 @@ internal static class Cloner
             if (ch.m_Destroyed) continue;
             var cc = CloneTree(ch.SceneObject, map);
             cc.Transform.m_Parent = dst.Transform;
+            cc.Transform.InvalidateWorld();
             dst.Transform.m_Children.Add(cc.Transform);
         }
         return dst;
