@@ -28,6 +28,7 @@ internal static class Lifecycle
         if (now != so.m_ActiveInHierarchy)
         {
             so.m_ActiveInHierarchy = now;
+            SceneManager.TouchRegistry();
             (now ? became : lost).Add(so);
         }
         foreach (var child in so.Transform.m_Children.ToArray()) Walk(child.SceneObject, now, became, lost);
