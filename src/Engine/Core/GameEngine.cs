@@ -14,9 +14,12 @@ namespace Cellsurge.Engine;
 /// One engine instance: scenes, clock, routines, tweens, physics, input, resources and storage.
 /// The host drives it one frame per <see cref="Step"/> call. The engine that was created last on a
 /// thread is that thread's <see cref="Current"/> engine (static facades such as <see cref="Time"/> read it).
-/// <para>Frame order: platform events and input; pending scene loads; start of new components;
-/// physics contacts; updates in hierarchy order; routines waiting a frame or seconds; delayed calls;
-/// tweens; late updates; drawing; end-of-frame routines; destruction.</para>
+/// <para>Frame order of <see cref="Step"/>: platform events (backend begin of frame) and input; UI
+/// pointer events; pending scene loads; start of new components; physics contacts; updates in
+/// hierarchy order; routines waiting a frame or seconds; delayed calls; tweens; audio; late updates;
+/// end of the frame's input; drawing; end-of-frame routines; <see cref="FrameEnded"/>; destruction;
+/// backend end of frame. The host (the app's game host, or a test) calls <see cref="Step"/> once per
+/// frame with the frame time.</para>
 /// </summary>
 public sealed class GameEngine : IDisposable
 {
