@@ -193,14 +193,16 @@ internal static class Cloner
     static readonly MethodInfo s_MemberwiseClone = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
     static object RuntimeCopy(object v) => s_MemberwiseClone.Invoke(v, null)!;
 
+    // A [Serializable] record is copied whole: every field, its base classes' private ones included.
     static void CopyNested(object src, object dst, Dictionary<EngineObject, EngineObject> map, Dictionary<object, object> nested)
     {
-        foreach (var fi in src.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
-        {
-            var v = fi.GetValue(src);
-            if (TryCopyValue(v, fi.FieldType, map, nested, out var nv)) fi.SetValue(dst, nv);
-            else fi.SetValue(dst, null);
-        }
+        for (var t = src.GetType(); t != null && t != typeof(object) && t != typeof(ValueType); t = t.BaseType)
+            foreach (var fi in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                var v = fi.GetValue(src);
+                if (TryCopyValue(v, fi.FieldType, map, nested, out var nv)) fi.SetValue(dst, nv);
+                else fi.SetValue(dst, null);
+            }
     }
 
     static readonly Dictionary<Type, bool> s_HasRefs = new();
