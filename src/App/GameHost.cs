@@ -3,7 +3,11 @@ using Cellsurge.Engine.Platform;
 
 namespace Cellsurge.App;
 
-/// <summary>Runs the game: one engine, one backend, frames until the end condition, then the report.</summary>
+/// <summary>
+/// Runs the game: one engine, one backend, frames until the end condition, then the report. This is
+/// the one frame loop of the program: headless frames take the fixed frame time, window frames the
+/// real time since the last one (the first frame the fixed time).
+/// </summary>
 public sealed class GameHost
 {
     readonly AppOptions m_Options;

@@ -11,7 +11,7 @@ namespace Cellsurge.App;
 public sealed class HapticCue : Component
 {
     public const float FADE_SECONDS = 0.18f;
-    Image? m_Image;
+    [DesignerField] Image? m_Image;
     float m_Alpha;
 
     public static HapticCue Create()

@@ -242,24 +242,6 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
         }
     }
 
-    /// <summary>
-    /// Runs the engine until the window closes, the engine quits or <paramref name="maxFrames"/> frames
-    /// have run (negative: no limit). Frame time is measured and capped at 0.1 s.
-    /// </summary>
-    public void Run(GameEngine engine, int maxFrames = -1)
-    {
-        var sw = Stopwatch.StartNew();
-        double last = 0;
-        for (int f = 0; maxFrames < 0 || f < maxFrames; f++)
-        {
-            if (CloseRequested || engine.HasQuit) break;
-            double now = sw.Elapsed.TotalSeconds;
-            float dt = f == 0 ? 1f / Math.Max(1, m_Options.TargetFps > 0 ? m_Options.TargetFps : 60) : (float)Math.Min(0.1, now - last);
-            last = now;
-            engine.Step(dt);
-        }
-    }
-
     /// <summary>An OpenGL orthographic projection for y-down pixels, in raylib's matrix layout.</summary>
     static Matrix4x4 Ortho2D(int w, int h) => new(
         2f / w, 0, 0, -1f,

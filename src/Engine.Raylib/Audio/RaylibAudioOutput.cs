@@ -12,26 +12,20 @@ namespace Cellsurge.Engine.Raylib.Audio;
 /// Create it with <see cref="TryCreate()"/>: without a ready device it gives null and the engine
 /// keeps its silent output.
 /// </summary>
-public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
+public sealed class RaylibAudioOutput : AudioVoiceOutput<RaylibAudioOutput.Voice>, IDisposable
 {
-    sealed class Voice
+    public sealed class Voice : AudioVoice
     {
-        public int Id;
         public Sound Alias;
-        public float Length, Pitch = 1f;
-        public double Position;
-        public bool Loop, Paused;
+        public float Length;
     }
 
     readonly Dictionary<AudioClip, Sound> m_Sounds = new(ReferenceEqualityComparer.Instance);
-    readonly List<Voice> m_Voices = new();
-    int m_NextId;
     bool m_Disposed;
 
     RaylibAudioOutput() { }
 
-    public string Name => "raylib";
-    public int ActiveVoiceCount => m_Voices.Count;
+    public override string Name => "raylib";
 
     /// <summary>Opens the default sound device; null (with a warning) when it is not ready.</summary>
     public static RaylibAudioOutput? TryCreate() => TryCreate(static () =>
@@ -66,7 +60,7 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         return output;
     }
 
-    public int Play(AudioClip clip, float volume, float pitch, float pan, bool loop)
+    public override int Play(AudioClip clip, float volume, float pitch, float pan, bool loop)
     {
         if (m_Disposed || clip == null || clip.Samples == 0) return 0;
         if (!m_Sounds.TryGetValue(clip, out var sound))
@@ -75,13 +69,15 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
             m_Sounds[clip] = sound;
         }
         if (!Raylib_cs.Raylib.IsSoundValid(sound)) return 0;
-        var alias = Raylib_cs.Raylib.LoadSoundAlias(sound);
-        if (++m_NextId <= 0) m_NextId = 1;
-        var v = new Voice { Id = m_NextId, Alias = alias, Length = clip.Length, Loop = loop };
-        Apply(v, volume, pitch, pan);
-        Raylib_cs.Raylib.PlaySound(alias);
-        m_Voices.Add(v);
-        return v.Id;
+        var v = Rent();
+        v.Alias = Raylib_cs.Raylib.LoadSoundAlias(sound);
+        v.Length = clip.Length;
+        v.Loop = loop;
+        ApplyVolume(v, volume);
+        SetDevicePitch(v, pitch);
+        ApplyPan(v, pan);
+        Raylib_cs.Raylib.PlaySound(v.Alias);
+        return Start(v);
     }
 
     static Sound Load(AudioClip clip)
@@ -97,87 +93,39 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         return sound;
     }
 
-    void Apply(Voice v, float volume, float pitch, float pan)
+    // Mixer gains above 1 would clip on the device.
+    protected override void ApplyVolume(Voice v, float volume) => Raylib_cs.Raylib.SetSoundVolume(v.Alias, Math.Clamp(volume, 0f, 1f));
+
+    protected override void ApplyPitch(Voice v, float pitch)
     {
-        SetVolume(v, volume);
-        SetPitch(v, pitch);
-        SetPan(v, pan);
+        if (Math.Abs(v.Pitch - pitch) > 1e-4f) SetDevicePitch(v, pitch);
     }
 
-    // Mixer gains above 1 would clip on the device.
-    static void SetVolume(Voice v, float volume) => Raylib_cs.Raylib.SetSoundVolume(v.Alias, Math.Clamp(volume, 0f, 1f));
-
-    static void SetPitch(Voice v, float pitch)
+    static void SetDevicePitch(Voice v, float pitch)
     {
         v.Pitch = Math.Clamp(pitch, 0.01f, 3f);
         Raylib_cs.Raylib.SetSoundPitch(v.Alias, v.Pitch);
     }
 
     // Raylib's pan is 0.5 in the centre and grows towards the left speaker.
-    static void SetPan(Voice v, float pan) => Raylib_cs.Raylib.SetSoundPan(v.Alias, 0.5f - 0.5f * Math.Clamp(pan, -1f, 1f));
+    protected override void ApplyPan(Voice v, float pan) => Raylib_cs.Raylib.SetSoundPan(v.Alias, 0.5f - 0.5f * Math.Clamp(pan, -1f, 1f));
 
-    public void Stop(int voice)
+    protected override void OnPaused(Voice v) => Raylib_cs.Raylib.PauseSound(v.Alias);
+    protected override void OnResumed(Voice v) => Raylib_cs.Raylib.ResumeSound(v.Alias);
+
+    protected override bool Advance(Voice v, float unscaledDeltaTime)
     {
-        int i = IndexOf(voice);
-        if (i >= 0) RemoveAt(i);
+        v.Position += unscaledDeltaTime * (double)v.Pitch;
+        if (v.Loop && v.Length > 0f && v.Position >= v.Length) v.Position %= v.Length;
+        if (Raylib_cs.Raylib.IsSoundPlaying(v.Alias)) return true;
+        if (!v.Loop) return false;
+        Raylib_cs.Raylib.PlaySound(v.Alias);
+        v.Position = 0;
+        return true;
     }
 
-    public void Pause(int voice)
+    protected override void OnRemoved(Voice v)
     {
-        if (Find(voice) is not { } v || v.Paused) return;
-        v.Paused = true;
-        Raylib_cs.Raylib.PauseSound(v.Alias);
-    }
-
-    public void Resume(int voice)
-    {
-        if (Find(voice) is not { } v || !v.Paused) return;
-        v.Paused = false;
-        Raylib_cs.Raylib.ResumeSound(v.Alias);
-    }
-
-    public void SetVolume(int voice, float volume) { if (Find(voice) is { } v) SetVolume(v, volume); }
-    public void SetPitch(int voice, float pitch) { if (Find(voice) is { } v && Math.Abs(v.Pitch - pitch) > 1e-4f) SetPitch(v, pitch); }
-    public void SetPan(int voice, float pan) { if (Find(voice) is { } v) SetPan(v, pan); }
-    public void SetLoop(int voice, bool loop) { if (Find(voice) is { } v) v.Loop = loop; }
-    public bool IsPlaying(int voice) => IndexOf(voice) >= 0;
-    public float GetTime(int voice) => Find(voice) is { } v ? (float)v.Position : 0f;
-
-    public void Update(float unscaledDeltaTime)
-    {
-        for (int i = m_Voices.Count - 1; i >= 0; i--)
-        {
-            var v = m_Voices[i];
-            if (v.Paused) continue;
-            v.Position += unscaledDeltaTime * (double)v.Pitch;
-            if (v.Loop && v.Length > 0f && v.Position >= v.Length) v.Position %= v.Length;
-            if (Raylib_cs.Raylib.IsSoundPlaying(v.Alias)) continue;
-            if (v.Loop)
-            {
-                Raylib_cs.Raylib.PlaySound(v.Alias);
-                v.Position = 0;
-            }
-            else RemoveAt(i);
-        }
-    }
-
-    Voice? Find(int voice)
-    {
-        int i = IndexOf(voice);
-        return i >= 0 ? m_Voices[i] : null;
-    }
-
-    int IndexOf(int voice)
-    {
-        if (voice <= 0) return -1;
-        for (int i = 0; i < m_Voices.Count; i++) if (m_Voices[i].Id == voice) return i;
-        return -1;
-    }
-
-    void RemoveAt(int i)
-    {
-        var v = m_Voices[i];
-        m_Voices.RemoveAt(i);
         Raylib_cs.Raylib.StopSound(v.Alias);
         Raylib_cs.Raylib.UnloadSoundAlias(v.Alias);
     }
@@ -187,7 +135,7 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     {
         if (m_Disposed) return;
         m_Disposed = true;
-        for (int i = m_Voices.Count - 1; i >= 0; i--) RemoveAt(i);
+        StopAll();
         foreach (var s in m_Sounds.Values) if (Raylib_cs.Raylib.IsSoundValid(s)) Raylib_cs.Raylib.UnloadSound(s);
         m_Sounds.Clear();
         Raylib_cs.Raylib.CloseAudioDevice();

@@ -17,7 +17,7 @@ public sealed class DemoScene : Component
     public Image Progress = null!;
     public int Clicks;
     public float Speed = 4f;
-    Vector3 m_CameraOffset;
+    [DesignerField] Vector3 m_CameraOffset;
 
     /// <summary>Builds the scene in the engine's active scene and returns its driver.</summary>
     public static DemoScene Build(GameEngine engine, int members = 300, int seed = 7)

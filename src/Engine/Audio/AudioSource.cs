@@ -11,16 +11,16 @@ public sealed class AudioSource : Component
 {
     struct OneShot { public int Voice; public float Scale; }
 
-    float m_Volume = 1f, m_Pitch = 1f, m_SpatialBlend, m_MinDistance = 1f, m_MaxDistance = 500f;
-    float m_PanStereo, m_ReverbZoneMix = 1f, m_DopplerLevel = 1f, m_Spread;
-    int m_Priority = 128;
-    bool m_Loop;
+    [DesignerField] float m_Volume = 1f, m_Pitch = 1f, m_SpatialBlend, m_MinDistance = 1f, m_MaxDistance = 500f;
+    [DesignerField] float m_PanStereo, m_ReverbZoneMix = 1f, m_DopplerLevel = 1f, m_Spread;
+    [DesignerField] int m_Priority = 128;
+    [DesignerField] bool m_Loop;
 
-    [NotCloned] int m_Voice;
-    [NotCloned] bool m_Paused;
-    [NotCloned] List<OneShot>? m_OneShots;
-    [NotCloned] internal bool m_Registered;
-    [NotCloned] IAudioOutput? m_Output;
+    int m_Voice;
+    bool m_Paused;
+    List<OneShot>? m_OneShots;
+    internal bool m_Registered;
+    IAudioOutput? m_Output;
 
     public AudioClip? Clip { get; set; }
     public AudioMixerGroup? OutputAudioMixerGroup { get; set; }

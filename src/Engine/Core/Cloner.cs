@@ -1,19 +1,20 @@
 using System.Collections;
 using System.Numerics;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Cellsurge.Engine;
 
-/// <summary>Marks a component field that a clone leaves at its constructor value instead of copying.</summary>
-[AttributeUsage(AttributeTargets.Field)]
-public sealed class NotClonedAttribute : Attribute { }
-
 /// <summary>
 /// Clones scene-object hierarchies. Each component of the copy is constructed fresh (field
-/// initialisers run) and then receives the template's field values: values and strings as they are,
-/// references to objects inside the template tree pointed at their copies, references to outside
-/// objects and assets kept, arrays and lists copied element by element, and classes or structs
-/// marked [Serializable] copied by value. Delegates and other collections keep their fresh values.
+/// initialisers run) and then receives what a designer sets on the template: its public fields, the
+/// backing fields of auto-properties with a public setter, and the non-public fields marked
+/// <see cref="DesignerFieldAttribute"/>, base classes' fields included. Every other field is runtime
+/// state and keeps its constructor value, so a template cloned mid-play gives a fresh copy.
+/// Copied values: values and strings as they are, references to objects inside the template tree
+/// pointed at their copies, references to outside objects and assets kept, arrays and lists copied
+/// element by element, and classes or structs marked [Serializable] copied by value. Delegates and
+/// other collections keep their fresh values.
 /// </summary>
 internal static class Cloner
 {
@@ -81,6 +82,7 @@ internal static class Cloner
             if (ch.m_Destroyed) continue;
             var cc = CloneTree(ch.SceneObject, map);
             cc.Transform.m_Parent = dst.Transform;
+            cc.Transform.InvalidateWorld();
             dst.Transform.m_Children.Add(cc.Transform);
         }
         return dst;
@@ -88,6 +90,7 @@ internal static class Cloner
 
     static readonly Dictionary<Type, FieldInfo[]> s_Fields = new();
 
+    /// <summary>The fields a clone copies, from the concrete type up to (not including) <see cref="Component"/>; cached per type.</summary>
     static FieldInfo[] FieldsOf(Type t)
     {
         lock (s_Fields)
@@ -96,12 +99,23 @@ internal static class Cloner
             var list = new List<FieldInfo>();
             for (var x = t; x != null && x != typeof(Component) && x != typeof(object); x = x.BaseType)
                 foreach (var fi in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    if (!fi.IsInitOnly || true)
-                        if (fi.GetCustomAttribute<NotClonedAttribute>() == null) list.Add(fi);
+                    if (IsDesignerData(fi)) list.Add(fi);
             f = list.ToArray();
             s_Fields[t] = f;
             return f;
         }
+    }
+
+    static bool IsDesignerData(FieldInfo fi)
+    {
+        if (typeof(Delegate).IsAssignableFrom(fi.FieldType)) return false; // handlers belong to the original
+        if (fi.IsPublic || fi.IsDefined(typeof(DesignerFieldAttribute), false)) return true;
+        if (!fi.IsDefined(typeof(CompilerGeneratedAttribute), false) || !fi.Name.StartsWith('<')) return false;
+        // "<Name>k__BackingField": an auto-property a designer can set is designer data.
+        var end = fi.Name.IndexOf('>');
+        if (end < 0) return false;
+        var prop = fi.DeclaringType!.GetProperty(fi.Name[1..end], BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
+        return prop?.SetMethod is { IsPublic: true };
     }
 
     static void CopyFields(object src, object dst, Dictionary<EngineObject, EngineObject> map, Dictionary<object, object> nested)
@@ -179,14 +193,16 @@ internal static class Cloner
     static readonly MethodInfo s_MemberwiseClone = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
     static object RuntimeCopy(object v) => s_MemberwiseClone.Invoke(v, null)!;
 
+    // A [Serializable] record is copied whole: every field, its base classes' private ones included.
     static void CopyNested(object src, object dst, Dictionary<EngineObject, EngineObject> map, Dictionary<object, object> nested)
     {
-        foreach (var fi in src.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
-        {
-            var v = fi.GetValue(src);
-            if (TryCopyValue(v, fi.FieldType, map, nested, out var nv)) fi.SetValue(dst, nv);
-            else fi.SetValue(dst, null);
-        }
+        for (var t = src.GetType(); t != null && t != typeof(object) && t != typeof(ValueType); t = t.BaseType)
+            foreach (var fi in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                var v = fi.GetValue(src);
+                if (TryCopyValue(v, fi.FieldType, map, nested, out var nv)) fi.SetValue(dst, nv);
+                else fi.SetValue(dst, null);
+            }
     }
 
     static readonly Dictionary<Type, bool> s_HasRefs = new();

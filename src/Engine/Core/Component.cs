@@ -31,6 +31,7 @@ public abstract class Component : EngineObject
         {
             if (m_Enabled == value) return;
             m_Enabled = value;
+            SceneManager.TouchRegistry();
             if (m_Owner != null && m_Owner.m_ActiveInHierarchy && m_Awoken && !m_Destroyed)
             {
                 if (value) Lifecycle.CallEnable(this); else Lifecycle.CallDisable(this);
@@ -110,6 +111,7 @@ public abstract class Component : EngineObject
     {
         if (m_Destroyed) return;
         m_Destroyed = true;
+        SceneManager.TouchRegistry();
         StopAllRoutines();
         GameEngine.Current?.Delayed.CancelOwner(this);
     }

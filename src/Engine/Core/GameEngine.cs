@@ -14,9 +14,12 @@ namespace Cellsurge.Engine;
 /// One engine instance: scenes, clock, routines, tweens, physics, input, resources and storage.
 /// The host drives it one frame per <see cref="Step"/> call. The engine that was created last on a
 /// thread is that thread's <see cref="Current"/> engine (static facades such as <see cref="Time"/> read it).
-/// <para>Frame order: platform events and input; pending scene loads; start of new components;
-/// physics contacts; updates in hierarchy order; routines waiting a frame or seconds; delayed calls;
-/// tweens; late updates; drawing; end-of-frame routines; destruction.</para>
+/// <para>Frame order of <see cref="Step"/>: platform events (backend begin of frame) and input; UI
+/// pointer events; pending scene loads; start of new components; physics contacts; updates in
+/// hierarchy order; routines waiting a frame or seconds; delayed calls; tweens; audio; late updates;
+/// end of the frame's input; drawing; end-of-frame routines; <see cref="FrameEnded"/>; destruction;
+/// the summary of repeated errors; backend end of frame. The host (the app's game host, or a test) calls <see cref="Step"/> once per
+/// frame with the frame time.</para>
 /// </summary>
 public sealed class GameEngine : IDisposable
 {
@@ -41,6 +44,8 @@ public sealed class GameEngine : IDisposable
     public KeyValueStore Prefs { get; set; }
     public AudioSystem Audio { get; }
     public Cellsurge.Engine.UI.UISystem UI { get; }
+    /// <summary>Counts failures that repeat every frame so each is logged in full once.</summary>
+    internal RepeatedErrors Errors { get; }
 
     /// <summary>True while the application is paused (focus lost on the desktop).</summary>
     public bool IsPaused { get; private set; }
@@ -71,6 +76,7 @@ public sealed class GameEngine : IDisposable
         Resources = new ResourceRegistry();
         Prefs = new KeyValueStore();
         Audio = new AudioSystem(this);
+        Errors = new RepeatedErrors(Time);
         UI = new Cellsurge.Engine.UI.UISystem(this);
         Backend.Attach(this);
     }
@@ -124,6 +130,7 @@ public sealed class GameEngine : IDisposable
         Routines.TickEndOfFrame();
         FrameEnded?.Invoke();
         ProcessDestroys();
+        Errors.Tick();
         Backend.EndFrame(this);
         LastFrameMs = m_FrameWatch.Elapsed.TotalMilliseconds;
     }

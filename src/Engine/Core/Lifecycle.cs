@@ -28,6 +28,7 @@ internal static class Lifecycle
         if (now != so.m_ActiveInHierarchy)
         {
             so.m_ActiveInHierarchy = now;
+            SceneManager.TouchRegistry();
             (now ? became : lost).Add(so);
         }
         foreach (var child in so.Transform.m_Children.ToArray()) Walk(child.SceneObject, now, became, lost);
@@ -80,7 +81,9 @@ internal static class Lifecycle
         try { call(c); }
         catch (Exception ex)
         {
-            Log.Error($"Exception in {c.GetType().Name}.{what} on '{SafeName(c)}': {ex}");
+            // Logged in full once; an Update that keeps throwing is then counted, not printed every frame.
+            var label = $"{c.GetType().Name}.{what} on '{SafeName(c)}'";
+            RepeatedErrors.Report(c, what, label, ex, "Exception in " + label);
         }
     }
 

@@ -20,10 +20,14 @@ public sealed class Scene
         if (!m_Roots.Contains(so)) m_Roots.Add(so);
     }
 
-    internal void RemoveRoot(SceneObject so) => m_Roots.Remove(so);
+    internal void RemoveRoot(SceneObject so)
+    {
+        if (m_Roots.Remove(so)) SceneManager.TouchRegistry();
+    }
 
     internal static void SetSceneRecursive(SceneObject so, Scene? scene)
     {
+        if (so.m_Scene != scene) SceneManager.TouchRegistry();
         so.m_Scene = scene;
         foreach (var c in so.Transform.m_Children) SetSceneRecursive(c.SceneObject, scene);
     }

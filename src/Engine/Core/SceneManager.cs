@@ -30,6 +30,17 @@ public sealed class SceneManager
     Scene? m_Building;
     readonly List<SceneObject> m_KeptDuringBuild = new();
 
+    [ThreadStatic] static int t_RegistryVersion;
+
+    /// <summary>
+    /// Changes whenever what a search of the scenes can find may have changed on this thread: an
+    /// object or component added, destroyed, activated, deactivated, enabled or disabled, a root
+    /// added or removed, a scene loaded or unloaded. Lets callers cache "not found" cheaply.
+    /// </summary>
+    public static int RegistryVersion => t_RegistryVersion;
+
+    internal static void TouchRegistry() => t_RegistryVersion++;
+
     public Scene Persistent { get; }
     public IReadOnlyList<Scene> LoadedScenes => m_Loaded;
     public Scene? ActiveScene => m_Active;
@@ -47,6 +58,7 @@ public sealed class SceneManager
     {
         var s = new Scene("Default") { IsLoaded = true };
         m_Loaded.Add(s);
+        TouchRegistry();
         m_Active = s;
         return s;
     }
@@ -59,6 +71,7 @@ public sealed class SceneManager
     {
         var s = new Scene(name) { IsLoaded = true };
         m_Loaded.Add(s);
+        TouchRegistry();
         if (makeActive || m_Active == null) m_Active = s;
         return s;
     }
@@ -81,6 +94,7 @@ public sealed class SceneManager
         finally { m_Building = previousBuilding; }
         if (mode == LoadSceneMode.Single || m_Active == null) m_Active = scene;
         scene.m_Suspended = false;
+        TouchRegistry();
         var became = new List<SceneObject>();
         foreach (var root in scene.m_Roots.ToArray()) CollectActivation(root, true, became);
         foreach (var kept in m_KeptDuringBuild)
@@ -94,6 +108,7 @@ public sealed class SceneManager
     static void CollectActivation(SceneObject so, bool parentActive, List<SceneObject> became)
     {
         bool now = parentActive && so.m_ActiveSelf && !so.m_Destroyed;
+        if (so.m_ActiveInHierarchy != now) TouchRegistry();
         so.m_ActiveInHierarchy = now;
         if (now) became.Add(so);
         foreach (var c in so.Transform.m_Children.ToArray()) CollectActivation(c.SceneObject, now, became);
@@ -143,6 +158,7 @@ public sealed class SceneManager
         foreach (var root in scene.m_Roots.ToArray()) EngineObject.Destroy(root);
         scene.IsLoaded = false;
         m_Loaded.Remove(scene);
+        TouchRegistry();
         if (m_Active == scene) m_Active = m_Loaded.Count > 0 ? m_Loaded[^1] : null;
     }
 
@@ -167,26 +183,55 @@ public sealed class SceneManager
     /// <summary>First component of type T in hierarchy order (active ones only unless asked).</summary>
     public T? FindFirst<T>(bool includeInactive = false) where T : class
     {
-        foreach (var s in AllScenes())
+        // Indexed loops: a search allocates nothing.
+        for (int i = -1; i < m_Loaded.Count; i++)
         {
+            var s = i < 0 ? Persistent : m_Loaded[i];
             if (!s.IsRunning) continue;
-            foreach (var root in s.m_Roots)
+            var roots = s.m_Roots;
+            for (int j = 0; j < roots.Count; j++)
             {
-                var r = FindIn<T>(root, includeInactive);
+                var r = FindIn<T>(roots[j], includeInactive);
                 if (r != null) return r;
             }
         }
         return null;
     }
 
+    /// <summary>How many components of type T a search finds, counting no further than <paramref name="limit"/>; allocates nothing.</summary>
+    public int Count<T>(int limit, bool includeInactive = false) where T : class
+    {
+        int n = 0;
+        for (int i = -1; i < m_Loaded.Count && n < limit; i++)
+        {
+            var s = i < 0 ? Persistent : m_Loaded[i];
+            if (!s.IsRunning) continue;
+            var roots = s.m_Roots;
+            for (int j = 0; j < roots.Count && n < limit; j++) CountIn<T>(roots[j], includeInactive, limit, ref n);
+        }
+        return n;
+    }
+
+    static void CountIn<T>(SceneObject so, bool includeInactive, int limit, ref int n) where T : class
+    {
+        if (so.m_Destroyed || (!includeInactive && !so.m_ActiveInHierarchy)) return;
+        var comps = so.m_Components;
+        for (int i = 0; i < comps.Count && n < limit; i++)
+            if (comps[i] is T && !comps[i].m_Destroyed && (includeInactive || comps[i].m_Enabled)) n++;
+        var children = so.Transform.m_Children;
+        for (int i = 0; i < children.Count && n < limit; i++) CountIn<T>(children[i].SceneObject, includeInactive, limit, ref n);
+    }
+
     static T? FindIn<T>(SceneObject so, bool includeInactive) where T : class
     {
         if (so.m_Destroyed || (!includeInactive && !so.m_ActiveInHierarchy)) return null;
-        foreach (var c in so.m_Components)
-            if (c is T t && !c.m_Destroyed && (includeInactive || c.m_Enabled)) return t;
-        foreach (var ch in so.Transform.m_Children)
+        var comps = so.m_Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is T t && !comps[i].m_Destroyed && (includeInactive || comps[i].m_Enabled)) return t;
+        var children = so.Transform.m_Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var r = FindIn<T>(ch.SceneObject, includeInactive);
+            var r = FindIn<T>(children[i].SceneObject, includeInactive);
             if (r != null) return r;
         }
         return null;

@@ -73,6 +73,7 @@ public sealed class SceneObject : EngineObject
         if (c is Transform) throw new InvalidOperationException("An object has exactly one transform");
         c.Attach(this);
         m_Components.Add(c);
+        SceneManager.TouchRegistry();
         if (m_ActiveInHierarchy) Lifecycle.ActivateComponent(c);
         return c;
     }
@@ -174,6 +175,7 @@ public sealed class SceneObject : EngineObject
     {
         if (m_Destroyed) return;
         m_Destroyed = true;
+        SceneManager.TouchRegistry();
         foreach (var c in m_Components) c.MarkDestroyed();
         foreach (var child in Transform.m_Children) child.SceneObject.MarkDestroyed();
     }

@@ -5,6 +5,11 @@ namespace Cellsurge.Engine;
 /// <summary>
 /// Position, rotation and scale of a scene object relative to its parent. The engine is left-handed
 /// like most game engines: +X right, +Y up, +Z forward.
+/// <para>World values (matrix, its inverse, rotation, lossy scale) are cached and computed on first
+/// read from the parent's cached values; a change of the local pose or of the parent marks this
+/// transform and its descendants stale. A stale transform's descendants are always stale, so marking
+/// stops at the first one that already is: a read costs a field read when nothing moved, and a move
+/// costs one walk over the subtree that was read since.</para>
 /// </summary>
 public class Transform : Component
 {
@@ -13,6 +18,13 @@ public class Transform : Component
     Vector3 m_LocalScale = Vector3.One;
     internal Transform? m_Parent;
     internal readonly List<Transform> m_Children = new();
+
+    // World cache; m_WorldValid false means every cached value below is stale.
+    Matrix4x4 m_World;
+    Matrix4x4 m_WorldInverse;
+    Quaternion m_WorldRotation;
+    Vector3 m_WorldScale;
+    bool m_WorldValid, m_InverseValid;
 
     public Transform? Parent
     {
@@ -29,14 +41,14 @@ public class Transform : Component
     public Transform GetChild(int index) => m_Children[index];
     public IReadOnlyList<Transform> Children => m_Children;
 
-    public Vector3 LocalPosition { get => m_LocalPosition; set => m_LocalPosition = value; }
-    public Quaternion LocalRotation { get => m_LocalRotation; set => m_LocalRotation = Quaternion.Normalize(value); }
-    public Vector3 LocalScale { get => m_LocalScale; set => m_LocalScale = value; }
+    public Vector3 LocalPosition { get => m_LocalPosition; set { m_LocalPosition = value; InvalidateWorld(); } }
+    public Quaternion LocalRotation { get => m_LocalRotation; set { m_LocalRotation = Quaternion.Normalize(value); InvalidateWorld(); } }
+    public Vector3 LocalScale { get => m_LocalScale; set { m_LocalScale = value; InvalidateWorld(); } }
 
     public Vector3 LocalEulerAngles
     {
         get => Mathf.ToEuler(m_LocalRotation);
-        set => m_LocalRotation = Mathf.Euler(value);
+        set { m_LocalRotation = Mathf.Euler(value); InvalidateWorld(); }
     }
 
     /// <summary>Local-to-world matrix (row-vector convention of System.Numerics: v * M).</summary>
@@ -44,36 +56,88 @@ public class Transform : Component
     {
         get
         {
-            var m = LocalMatrix;
-            for (var p = m_Parent; p != null; p = p.m_Parent) m *= p.LocalMatrix;
-            return m;
+            if (!m_WorldValid) ComputeWorld();
+            return m_World;
         }
     }
 
-    public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+    public Matrix4x4 WorldToLocalMatrix
+    {
+        get
+        {
+            if (!m_WorldValid) ComputeWorld();
+            if (!m_InverseValid)
+            {
+                m_WorldInverse = Matrix4x4.Invert(m_World, out var inv) ? inv : Matrix4x4.Identity;
+                m_InverseValid = true;
+            }
+            return m_WorldInverse;
+        }
+    }
+
+    /// <summary>Marks the world values of this transform and its descendants stale.</summary>
+    internal void InvalidateWorld()
+    {
+        if (!m_WorldValid) return; // its descendants are stale already
+        m_WorldValid = false;
+        m_InverseValid = false;
+        var children = m_Children;
+        for (int i = 0; i < children.Count; i++) children[i].InvalidateWorld();
+    }
+
+    void ComputeWorld()
+    {
+        var local = LocalMatrix;
+        var p = m_Parent;
+        if (p == null)
+        {
+            m_World = local;
+            m_WorldRotation = m_LocalRotation;
+            m_WorldScale = m_LocalScale;
+        }
+        else
+        {
+            if (!p.m_WorldValid) p.ComputeWorld();
+            m_World = local * p.m_World;
+            m_WorldRotation = p.m_WorldRotation * m_LocalRotation;
+            m_WorldScale = m_LocalScale * p.m_WorldScale;
+        }
+        m_WorldValid = true;
+        m_InverseValid = false;
+    }
 
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(m_LocalScale) * Matrix4x4.CreateFromQuaternion(m_LocalRotation) * Matrix4x4.CreateTranslation(m_LocalPosition);
 
     public Vector3 Position
     {
-        get => m_Parent == null ? m_LocalPosition : m_Parent.TransformPoint(m_LocalPosition);
-        set => m_LocalPosition = m_Parent == null ? value : m_Parent.InverseTransformPoint(value);
+        get
+        {
+            if (m_Parent == null) return m_LocalPosition;
+            if (!m_WorldValid) ComputeWorld();
+            return new Vector3(m_World.M41, m_World.M42, m_World.M43);
+        }
+        set
+        {
+            m_LocalPosition = m_Parent == null ? value : m_Parent.InverseTransformPoint(value);
+            InvalidateWorld();
+        }
     }
 
     public Quaternion Rotation
     {
         get
         {
-            var q = m_LocalRotation;
-            for (var p = m_Parent; p != null; p = p.m_Parent) q = p.m_LocalRotation * q;
-            return q;
+            if (m_Parent == null) return m_LocalRotation;
+            if (!m_WorldValid) ComputeWorld();
+            return m_WorldRotation;
         }
         set
         {
             m_LocalRotation = m_Parent == null
                 ? Quaternion.Normalize(value)
                 : Quaternion.Normalize(Quaternion.Inverse(m_Parent.Rotation) * value);
+            InvalidateWorld();
         }
     }
 
@@ -88,9 +152,9 @@ public class Transform : Component
     {
         get
         {
-            var s = m_LocalScale;
-            for (var p = m_Parent; p != null; p = p.m_Parent) s *= p.m_LocalScale;
-            return s;
+            if (m_Parent == null) return m_LocalScale;
+            if (!m_WorldValid) ComputeWorld();
+            return m_WorldScale;
         }
     }
 
@@ -159,14 +223,14 @@ public class Transform : Component
     internal void RestoreWorldPose(Vector3 position, Quaternion rotation, Vector3 lossyScale, Matrix4x4 world)
     {
         Position = position; Rotation = rotation;
-        if (m_Parent == null) { m_LocalScale = ScaleAlongLocalAxes(world); return; }
+        if (m_Parent == null) { LocalScale = ScaleAlongLocalAxes(world); return; }
         if (Matrix4x4.Invert(m_Parent.LocalToWorldMatrix, out var parentInv))
         {
-            m_LocalScale = ScaleAlongLocalAxes(world * parentInv);
+            LocalScale = ScaleAlongLocalAxes(world * parentInv);
             return;
         }
         var ps = m_Parent.LossyScale; // degenerate parent: divide what can be divided
-        m_LocalScale = new Vector3(ps.X != 0 ? lossyScale.X / ps.X : lossyScale.X, ps.Y != 0 ? lossyScale.Y / ps.Y : lossyScale.Y, ps.Z != 0 ? lossyScale.Z / ps.Z : lossyScale.Z);
+        LocalScale = new Vector3(ps.X != 0 ? lossyScale.X / ps.X : lossyScale.X, ps.Y != 0 ? lossyScale.Y / ps.Y : lossyScale.Y, ps.Z != 0 ? lossyScale.Z / ps.Z : lossyScale.Z);
     }
 
     // Rows of a scale-rotate-translate matrix are the rotated local axes times their scale.
@@ -178,13 +242,14 @@ public class Transform : Component
     internal void DetachFromParent()
     {
         var so = SceneObject;
-        if (m_Parent != null) { m_Parent.m_Children.Remove(this); m_Parent = null; }
+        if (m_Parent != null) { m_Parent.m_Children.Remove(this); m_Parent = null; InvalidateWorld(); }
         else so.m_Scene?.RemoveRoot(so);
     }
 
     internal void AddChildInternal(Transform child, int index)
     {
         child.m_Parent = this;
+        child.InvalidateWorld();
         if (index < 0 || index >= m_Children.Count) m_Children.Add(child); else m_Children.Insert(index, child);
         Scene.SetSceneRecursive(child.SceneObject, SceneObject.m_Scene);
     }

@@ -5,7 +5,7 @@ namespace Cellsurge.Engine.Physics;
 /// <summary>An oriented box of <see cref="Size"/> in local units, turned and scaled with the object.</summary>
 public sealed class BoxCollider : Collider
 {
-    Vector3 m_Size = Vector3.One;
+    [DesignerField] Vector3 m_Size = Vector3.One;
 
     public Vector3 Size { get => m_Size; set => m_Size = value; }
 

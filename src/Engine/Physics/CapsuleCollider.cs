@@ -12,9 +12,9 @@ public enum CapsuleDirection { X = 0, Y = 1, Z = 2 }
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
-    float m_Radius = 0.5f;
-    float m_Height = 2f;
-    CapsuleDirection m_Direction = CapsuleDirection.Y;
+    [DesignerField] float m_Radius = 0.5f;
+    [DesignerField] float m_Height = 2f;
+    [DesignerField] CapsuleDirection m_Direction = CapsuleDirection.Y;
 
     public float Radius { get => m_Radius; set => m_Radius = value; }
     public float Height { get => m_Height; set => m_Height = value; }

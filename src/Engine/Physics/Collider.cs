@@ -10,13 +10,13 @@ namespace Cellsurge.Engine.Physics;
 /// </summary>
 public abstract class Collider : Component
 {
-    Vector3 m_Center;
-    bool m_IsTrigger;
+    [DesignerField] Vector3 m_Center;
+    [DesignerField] bool m_IsTrigger;
 
-    [NotCloned] internal PhysicsWorld? m_World;
-    [NotCloned] internal int m_Index = -1;
-    [NotCloned] internal int m_Id;
-    [NotCloned] Collision? m_AsOther;
+    internal PhysicsWorld? m_World;
+    internal int m_Index = -1;
+    internal int m_Id;
+    Collision? m_AsOther;
 
     /// <summary>A trigger volume reports trigger enter/exit; a solid one reports collision enter/exit.</summary>
     public bool IsTrigger { get => m_IsTrigger; set => m_IsTrigger = value; }

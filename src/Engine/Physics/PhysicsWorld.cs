@@ -340,7 +340,8 @@ public sealed partial class PhysicsWorld
             }
             catch (Exception ex)
             {
-                Log.Error($"Exception in {comp.GetType().Name}.{CallbackName(kind)} on '{so.Name}': {ex}");
+                var label = $"{comp.GetType().Name}.{CallbackName(kind)} on '{so.Name}'";
+                RepeatedErrors.Report(comp, CallbackName(kind), label, ex, "Exception in " + label);
             }
         }
     }

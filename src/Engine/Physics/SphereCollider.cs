@@ -5,7 +5,7 @@ namespace Cellsurge.Engine.Physics;
 /// <summary>A sphere; its radius scales with the largest axis of the object's world scale.</summary>
 public sealed class SphereCollider : Collider
 {
-    float m_Radius = 0.5f;
+    [DesignerField] float m_Radius = 0.5f;
 
     public float Radius { get => m_Radius; set => m_Radius = value; }
 

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Cellsurge.Engine.Rendering;
 
 /// <summary>
@@ -8,60 +6,15 @@ namespace Cellsurge.Engine.Rendering;
 /// still sharing one material and being drawn instanced.
 /// </summary>
 [Serializable]
-public sealed class MaterialPropertyBlock
+public sealed class MaterialPropertyBlock : MaterialPropertyStore
 {
-    List<MaterialProperty> m_Props = new();
-
-    public bool IsEmpty => m_Props.Count == 0;
-    public int Count => m_Props.Count;
-    public IReadOnlyList<MaterialProperty> Properties => m_Props;
-
-    /// <summary>Changes every time a value is set or cleared.</summary>
-    public int Version { get; private set; }
-
-    public void Clear() { m_Props.Clear(); Version++; }
-
-    public void SetColor(string name, Color c) => Set(new MaterialProperty(name, MaterialPropertyKind.Color, c.ToVector4()));
-    public void SetFloat(string name, float v) => Set(new MaterialProperty(name, MaterialPropertyKind.Float, new Vector4(v, 0, 0, 0)));
-    public void SetVector(string name, Vector4 v) => Set(new MaterialProperty(name, MaterialPropertyKind.Vector, v));
-    public void SetTexture(string name, Texture2D? t) => Set(new MaterialProperty(name, MaterialPropertyKind.Texture, default, t));
-    /// <summary>Samples a render texture (what a camera drew into it) under <paramref name="name"/>.</summary>
-    public void SetRenderTexture(string name, RenderTexture? t) => Set(new MaterialProperty(name, MaterialPropertyKind.Texture, default, null, t));
-
-    public bool HasProperty(string name) => IndexOf(name) >= 0;
-    public Color GetColor(string name) { int i = IndexOf(name); return i >= 0 ? Color.FromVector4(m_Props[i].Value) : Color.Black; }
-    public float GetFloat(string name) { int i = IndexOf(name); return i >= 0 ? m_Props[i].Value.X : 0f; }
-    public Vector4 GetVector(string name) { int i = IndexOf(name); return i >= 0 ? m_Props[i].Value : Vector4.Zero; }
-    public Texture2D? GetTexture(string name) { int i = IndexOf(name); return i >= 0 ? m_Props[i].Texture : null; }
-    public RenderTexture? GetRenderTexture(string name) { int i = IndexOf(name); return i >= 0 ? m_Props[i].RenderTexture : null; }
-
-    public bool TryGet(string name, out MaterialProperty value)
-    {
-        int i = IndexOf(name);
-        value = i >= 0 ? m_Props[i] : default;
-        return i >= 0;
-    }
+    public void Clear() => ClearProperties();
 
     /// <summary>Replaces this block's values with those of <paramref name="other"/> (null clears).</summary>
     public void CopyFrom(MaterialPropertyBlock? other)
     {
         if (ReferenceEquals(other, this)) return;
-        m_Props.Clear();
-        if (other != null) m_Props.AddRange(other.m_Props);
-        Version++;
-    }
-
-    void Set(MaterialProperty p)
-    {
-        int i = IndexOf(p.Name);
-        if (i >= 0) m_Props[i] = p; else m_Props.Add(p);
-        Version++;
-    }
-
-    int IndexOf(string name)
-    {
-        var props = m_Props;
-        for (int i = 0; i < props.Count; i++) if (props[i].Name == name) return i;
-        return -1;
+        ClearProperties();
+        if (other != null) MergeFrom(other);
     }
 }

@@ -35,7 +35,7 @@ public sealed class ParticleSystem : Component
     public float SizeOverLifetimeStart { get; set; } = 1f;
     public float SizeOverLifetimeEnd { get; set; } = 1f;
     /// <summary>Size multiplier as a function of normalised age (not copied when the object is cloned).</summary>
-    [field: NotCloned] public Func<float, float>? SizeOverLifetime { get; set; }
+    public Func<float, float>? SizeOverLifetime { get; set; }
     /// <summary>Multiplies the start colour over normalised age.</summary>
     public ColorGradient? ColorOverLifetime { get; set; }
     public int MaxParticles { get; set; } = 300;
@@ -48,11 +48,11 @@ public sealed class ParticleSystem : Component
     /// <summary>Raised once when the system has stopped and has no particle left.</summary>
     public event Action<ParticleSystem>? Stopped;
 
-    [NotCloned] Particle[] m_Particles = Array.Empty<Particle>();
-    [NotCloned] int m_Count;
-    [NotCloned] bool m_Playing, m_Emitting;
-    [NotCloned] float m_CycleTime, m_EmitCarry;
-    [NotCloned] int m_NextBurst;
+    Particle[] m_Particles = Array.Empty<Particle>();
+    int m_Count;
+    bool m_Playing, m_Emitting;
+    float m_CycleTime, m_EmitCarry;
+    int m_NextBurst;
 
     public bool IsPlaying => m_Playing;
     public bool IsEmitting => m_Emitting;

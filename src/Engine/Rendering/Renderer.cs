@@ -9,9 +9,9 @@ namespace Cellsurge.Engine.Rendering;
 /// </summary>
 public abstract class Renderer : Component
 {
-    Material? m_SharedMaterial;
-    readonly MaterialPropertyBlock m_Block = new();
-    [NotCloned] internal int m_WorldIndex = -1;
+    [DesignerField] Material? m_SharedMaterial;
+    [DesignerField] readonly MaterialPropertyBlock m_Block = new();
+    internal int m_WorldIndex = -1;
 
     /// <summary>Set by the render list each frame: true when a camera saw the renderer.</summary>
     public bool IsVisible { get; internal set; }

@@ -6,11 +6,11 @@ namespace Cellsurge.Engine.Rendering;
 /// </summary>
 public sealed class SkinnedMeshRenderer : MeshRenderer
 {
-    float[] m_Weights = Array.Empty<float>();
-    [NotCloned] Mesh? m_Baked;
-    [NotCloned] Mesh? m_BakedFrom;
-    [NotCloned] int m_BakedVersion = -1;
-    [NotCloned] bool m_Dirty = true;
+    [DesignerField] float[] m_Weights = Array.Empty<float>();
+    Mesh? m_Baked;
+    Mesh? m_BakedFrom;
+    int m_BakedVersion = -1;
+    bool m_Dirty = true;
 
     public void SetBlendShapeWeight(int index, float weight)
     {

@@ -11,11 +11,11 @@ namespace Cellsurge.Engine.Rendering;
 public sealed class SpriteRenderer : Renderer
 {
     static Material? s_Default;
-    Sprite? m_Sprite;
-    Color m_Color = Color.White;
-    bool m_FlipX, m_FlipY;
-    [NotCloned] Mesh? m_Mesh;
-    [NotCloned] bool m_Dirty = true;
+    [DesignerField] Sprite? m_Sprite;
+    [DesignerField] Color m_Color = Color.White;
+    [DesignerField] bool m_FlipX, m_FlipY;
+    Mesh? m_Mesh;
+    bool m_Dirty = true;
 
     /// <summary>The material sprites use when none is set.</summary>
     public static Material DefaultMaterial => s_Default ??= new Material(ShaderNames.Unlit, "sprite")

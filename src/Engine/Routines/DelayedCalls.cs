@@ -48,7 +48,10 @@ public sealed class DelayedCalls
         {
             if (e.Owner != null && !EngineObject.Alive(e.Owner)) continue;
             try { e.Action(); }
-            catch (Exception ex) { Log.Error($"Exception in delayed call: {ex}"); }
+            catch (Exception ex)
+            {
+                RepeatedErrors.Report(e.Action.Method, "delayed call", $"The delayed call {e.Action.Method.Name}", ex, "Exception in delayed call");
+            }
         }
         due.Clear();
     }

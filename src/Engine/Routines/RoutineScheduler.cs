@@ -75,7 +75,8 @@ public sealed class RoutineScheduler
             try { moved = top.MoveNext(); }
             catch (Exception ex)
             {
-                Log.Error($"Exception in routine of {(r.Owner != null ? $"{r.Owner.GetType().Name} on '{r.Owner.Name}'" : "no owner")}: {ex}");
+                string of = r.Owner != null ? $"{r.Owner.GetType().Name} on '{r.Owner.Name}'" : "no owner";
+                RepeatedErrors.Report((object?)r.Owner ?? this, "routine", "Routine of " + of, ex, "Exception in routine of " + of);
                 r.Stop();
                 return;
             }

@@ -299,6 +299,10 @@ public abstract class TweenBase : ITweenWait
     {
         if (callback == null) return;
         try { callback(); }
-        catch (Exception ex) { Log.Error($"[Tween] Exception in {what} callback: {ex}"); }
+        catch (Exception ex)
+        {
+            // Keyed by the callback's code: a tween made every frame with the same failing callback is one source.
+            RepeatedErrors.Report(callback.Method, what, $"[Tween] The {what} callback {callback.Method.Name}", ex, $"[Tween] Exception in {what} callback");
+        }
     }
 }

@@ -62,7 +62,8 @@ public sealed class TweenManager
                 }
                 catch (Exception ex)
                 {
-                    Log.Error($"[Tween] Exception while updating a tween of {Describe(t.Target)}: {ex}");
+                    var of = Describe(t.Target);
+                    RepeatedErrors.Report(t.Target ?? this, "tween", "[Tween] Updating a tween of " + of, ex, "[Tween] Exception while updating a tween of " + of);
                     t.KillInternal();
                 }
                 if (t.m_Completed) t.KillInternal();

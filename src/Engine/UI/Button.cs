@@ -29,19 +29,19 @@ public enum ButtonTransition { None, ColorTint }
 /// </summary>
 public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler
 {
-    bool m_Interactable = true;
-    ButtonTransition m_Transition = ButtonTransition.ColorTint;
-    ColorBlock m_Colors = ColorBlock.Default;
-    float m_PressScale = 0.95f;
-    float m_HoverScale = 1f;
-    Graphic? m_TargetGraphic;
-    [NotCloned] readonly UIEvent m_OnClick = new();
-    [NotCloned] bool m_PointerInside, m_PointerDown;
-    [NotCloned] int m_PressPointer = int.MinValue;
-    [NotCloned] Color m_TintFrom = Color.White;
-    [NotCloned] Color m_TintTo = Color.White;
-    [NotCloned] float m_TintTime, m_TintDuration;
-    [NotCloned] bool m_TintStarted;
+    [DesignerField] bool m_Interactable = true;
+    [DesignerField] ButtonTransition m_Transition = ButtonTransition.ColorTint;
+    [DesignerField] ColorBlock m_Colors = ColorBlock.Default;
+    [DesignerField] float m_PressScale = 0.95f;
+    [DesignerField] float m_HoverScale = 1f;
+    [DesignerField] Graphic? m_TargetGraphic;
+    readonly UIEvent m_OnClick = new();
+    bool m_PointerInside, m_PointerDown;
+    int m_PressPointer = int.MinValue;
+    Color m_TintFrom = Color.White;
+    Color m_TintTo = Color.White;
+    float m_TintTime, m_TintDuration;
+    bool m_TintStarted;
 
     public bool Interactable { get => m_Interactable; set => m_Interactable = value; }
     public ButtonTransition Transition { get => m_Transition; set => m_Transition = value; }

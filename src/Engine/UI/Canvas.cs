@@ -18,10 +18,10 @@ public enum RenderMode
 /// </summary>
 public sealed class Canvas : Component
 {
-    RenderMode m_RenderMode = RenderMode.ScreenSpaceOverlay;
-    int m_SortingOrder;
-    float m_ScaleFactor = 1f;
-    [NotCloned] bool m_Registered;
+    [DesignerField] RenderMode m_RenderMode = RenderMode.ScreenSpaceOverlay;
+    [DesignerField] int m_SortingOrder;
+    [DesignerField] float m_ScaleFactor = 1f;
+    bool m_Registered;
 
     public RenderMode RenderMode { get => m_RenderMode; set => m_RenderMode = value; }
     public int SortingOrder { get => m_SortingOrder; set => m_SortingOrder = value; }

@@ -3,10 +3,10 @@ namespace Cellsurge.Engine.UI;
 /// <summary>Alpha and input switches for a whole UI subtree.</summary>
 public sealed class CanvasGroup : Component
 {
-    float m_Alpha = 1f;
-    bool m_Interactable = true;
-    bool m_BlocksRaycasts = true;
-    bool m_IgnoreParentGroups;
+    [DesignerField] float m_Alpha = 1f;
+    [DesignerField] bool m_Interactable = true;
+    [DesignerField] bool m_BlocksRaycasts = true;
+    [DesignerField] bool m_IgnoreParentGroups;
 
     /// <summary>Multiplies the alpha of every graphic below.</summary>
     public float Alpha { get => m_Alpha; set => m_Alpha = Mathf.Clamp01(value); }

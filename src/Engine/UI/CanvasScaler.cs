@@ -10,11 +10,11 @@ public enum ScreenMatchMode { MatchWidthOrHeight, Expand, Shrink }
 /// </summary>
 public sealed class CanvasScaler : Component
 {
-    CanvasScaleMode m_ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
-    float m_ReferenceWidth = 1080f, m_ReferenceHeight = 1920f;
-    ScreenMatchMode m_ScreenMatchMode = ScreenMatchMode.MatchWidthOrHeight;
-    float m_MatchWidthOrHeight;
-    float m_ScaleFactor = 1f;
+    [DesignerField] CanvasScaleMode m_ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
+    [DesignerField] float m_ReferenceWidth = 1080f, m_ReferenceHeight = 1920f;
+    [DesignerField] ScreenMatchMode m_ScreenMatchMode = ScreenMatchMode.MatchWidthOrHeight;
+    [DesignerField] float m_MatchWidthOrHeight;
+    [DesignerField] float m_ScaleFactor = 1f;
 
     public CanvasScaleMode ScaleMode { get => m_ScaleMode; set => m_ScaleMode = value; }
     public System.Numerics.Vector2 ReferenceResolution

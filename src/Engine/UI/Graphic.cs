@@ -9,11 +9,11 @@ namespace Cellsurge.Engine.UI;
 /// </summary>
 public abstract class Graphic : Component
 {
-    Color m_Color = Color.White;
-    bool m_RaycastTarget = true;
-    float m_RendererAlpha = 1f;
-    [NotCloned] internal Color m_Tint = Color.White;
-    [NotCloned] internal bool m_DrawFailed;
+    [DesignerField] Color m_Color = Color.White;
+    [DesignerField] bool m_RaycastTarget = true;
+    [DesignerField] float m_RendererAlpha = 1f;
+    internal Color m_Tint = Color.White;
+    internal bool m_DrawFailed;
 
     public Color Color { get => m_Color; set => m_Color = value; }
     public bool RaycastTarget { get => m_RaycastTarget; set => m_RaycastTarget = value; }

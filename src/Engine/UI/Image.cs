@@ -20,15 +20,15 @@ public static class FillOrigin
 /// </summary>
 public class Image : Graphic
 {
-    Sprite? m_Sprite;
-    ImageType m_Type;
-    FillMethod m_FillMethod = FillMethod.Radial360;
-    int m_FillOrigin;
-    float m_FillAmount = 1f;
-    bool m_FillClockwise = true;
-    bool m_FillCenter = true;
-    bool m_PreserveAspect;
-    float m_PixelsPerUnitMultiplier = 1f;
+    [DesignerField] Sprite? m_Sprite;
+    [DesignerField] ImageType m_Type;
+    [DesignerField] FillMethod m_FillMethod = FillMethod.Radial360;
+    [DesignerField] int m_FillOrigin;
+    [DesignerField] float m_FillAmount = 1f;
+    [DesignerField] bool m_FillClockwise = true;
+    [DesignerField] bool m_FillCenter = true;
+    [DesignerField] bool m_PreserveAspect;
+    [DesignerField] float m_PixelsPerUnitMultiplier = 1f;
 
     public Sprite? Sprite { get => m_Sprite; set => m_Sprite = value; }
     public ImageType Type { get => m_Type; set => m_Type = value; }

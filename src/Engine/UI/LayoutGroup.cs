@@ -13,10 +13,10 @@ namespace Cellsurge.Engine.UI;
 /// </summary>
 public abstract class LayoutGroup : Component
 {
-    RectOffset m_Padding = new();
-    float m_Spacing;
-    TextAnchor m_ChildAlignment = TextAnchor.UpperLeft;
-    bool m_ControlWidth, m_ControlHeight, m_ExpandWidth, m_ExpandHeight;
+    [DesignerField] RectOffset m_Padding = new();
+    [DesignerField] float m_Spacing;
+    [DesignerField] TextAnchor m_ChildAlignment = TextAnchor.UpperLeft;
+    [DesignerField] bool m_ControlWidth, m_ControlHeight, m_ExpandWidth, m_ExpandHeight;
 
     public RectOffset Padding { get => m_Padding; set => m_Padding = value ?? new RectOffset(); }
     public float Spacing { get => m_Spacing; set => m_Spacing = value; }

@@ -7,6 +7,6 @@ namespace Cellsurge.Engine.UI;
 /// </summary>
 public sealed class Mask : Component
 {
-    bool m_ShowMaskGraphic = true;
+    [DesignerField] bool m_ShowMaskGraphic = true;
     public bool ShowMaskGraphic { get => m_ShowMaskGraphic; set => m_ShowMaskGraphic = value; }
 }

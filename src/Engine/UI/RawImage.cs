@@ -6,8 +6,8 @@ namespace Cellsurge.Engine.UI;
 /// <summary>Draws a texture (a render target, a generated picture) with a uv rectangle.</summary>
 public sealed class RawImage : Graphic
 {
-    Texture2D? m_Texture;
-    RectF m_UvRect = new(0f, 0f, 1f, 1f);
+    [DesignerField] Texture2D? m_Texture;
+    [DesignerField] RectF m_UvRect = new(0f, 0f, 1f, 1f);
 
     public Texture2D? Texture { get => m_Texture; set => m_Texture = value; }
     /// <summary>Part of the texture shown, in normalised coordinates (x, y at the bottom-left).</summary>

@@ -15,22 +15,23 @@ public enum RectAxis { Horizontal = 0, Vertical = 1 }
 /// </summary>
 public sealed class RectTransform : Component
 {
-    Vector2 m_AnchorMin = new(0.5f, 0.5f);
-    Vector2 m_AnchorMax = new(0.5f, 0.5f);
-    Vector2 m_Pivot = new(0.5f, 0.5f);
-    Vector2 m_AnchoredPosition;
-    Vector2 m_SizeDelta = new(100f, 100f);
+    [DesignerField] Vector2 m_AnchorMin = new(0.5f, 0.5f);
+    [DesignerField] Vector2 m_AnchorMax = new(0.5f, 0.5f);
+    [DesignerField] Vector2 m_Pivot = new(0.5f, 0.5f);
+    [DesignerField] Vector2 m_AnchoredPosition;
+    [DesignerField] Vector2 m_SizeDelta = new(100f, 100f);
 
-    // What the last sync wrote into the transform; a different value means someone moved it.
-    Vector2 m_WrittenLocal;
-    bool m_HasSynced;
+    // What the last sync wrote into the transform; a different value means someone moved it. A clone
+    // copies the pose, so it copies this pair (and the layout state below) with it.
+    [DesignerField] Vector2 m_WrittenLocal;
+    [DesignerField] bool m_HasSynced;
 
     // The size the object had before a layout group first placed it (its own preferred size then).
-    Vector2 m_UndrivenSize;
-    bool m_Driven;
+    [DesignerField] Vector2 m_UndrivenSize;
+    [DesignerField] bool m_Driven;
 
     /// <summary>Extra scale around the pivot used for drawing and hit tests only (button press feedback).</summary>
-    [NotCloned] internal float m_VisualScale = 1f;
+    internal float m_VisualScale = 1f;
     /// <summary>The draw scale a control puts over the transform (a pressed or hovered button); layout ignores it.</summary>
     public float VisualScale => m_VisualScale;
 

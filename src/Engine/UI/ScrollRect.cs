@@ -12,13 +12,13 @@ public enum ScrollMovement { Clamped, Unrestricted }
 /// </summary>
 public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
-    RectTransform? m_Content;
-    RectTransform? m_Viewport;
-    bool m_Horizontal = true, m_Vertical = true, m_Inertia = true;
-    float m_DecelerationRate = 0.135f;
-    ScrollMovement m_Movement = ScrollMovement.Clamped;
-    [NotCloned] bool m_Dragging;
-    [NotCloned] Vector2 m_Velocity, m_LastPos;
+    [DesignerField] RectTransform? m_Content;
+    [DesignerField] RectTransform? m_Viewport;
+    [DesignerField] bool m_Horizontal = true, m_Vertical = true, m_Inertia = true;
+    [DesignerField] float m_DecelerationRate = 0.135f;
+    [DesignerField] ScrollMovement m_Movement = ScrollMovement.Clamped;
+    bool m_Dragging;
+    Vector2 m_Velocity, m_LastPos;
 
     public RectTransform? Content { get => m_Content; set => m_Content = value; }
     /// <summary>The visible area; the scroll rect's own rectangle when unset.</summary>

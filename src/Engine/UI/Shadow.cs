@@ -5,9 +5,9 @@ namespace Cellsurge.Engine.UI;
 /// <summary>Draws one offset copy of the object's graphic in <see cref="EffectColor"/> behind it.</summary>
 public class Shadow : Component
 {
-    Color m_EffectColor = new(0f, 0f, 0f, 0.5f);
-    Vector2 m_EffectDistance = new(1f, -1f);
-    bool m_UseGraphicAlpha = true;
+    [DesignerField] Color m_EffectColor = new(0f, 0f, 0f, 0.5f);
+    [DesignerField] Vector2 m_EffectDistance = new(1f, -1f);
+    [DesignerField] bool m_UseGraphicAlpha = true;
 
     public Color EffectColor { get => m_EffectColor; set => m_EffectColor = value; }
     /// <summary>Offset in canvas units (+Y up).</summary>

@@ -11,8 +11,8 @@ namespace Cellsurge.Engine.UI;
 public sealed class SpotlightOverlay : Graphic
 {
     public const int MaxHoles = 8;
-    readonly List<RectTransform> m_Holes = new();
-    Sprite? m_Sprite;
+    [DesignerField] readonly List<RectTransform> m_Holes = new();
+    [DesignerField] Sprite? m_Sprite;
 
     public Sprite? Sprite { get => m_Sprite; set => m_Sprite = value; }
     /// <summary>The hole rectangles; inactive or destroyed ones are ignored, at most <see cref="MaxHoles"/> count.</summary>

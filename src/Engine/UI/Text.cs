@@ -15,23 +15,23 @@ public enum VerticalWrapMode { Truncate, Overflow }
 /// </summary>
 public sealed class Text : Graphic
 {
-    string m_Text = "";
-    float m_FontSize = 40f;
-    TextAnchor m_Alignment = TextAnchor.UpperLeft;
-    HorizontalWrapMode m_HorizontalOverflow = HorizontalWrapMode.Wrap;
-    VerticalWrapMode m_VerticalOverflow = VerticalWrapMode.Truncate;
-    float m_LineSpacing = 1f;
-    bool m_BestFit;
-    int m_MinSize = 10, m_MaxSize = 40;
+    [DesignerField] string m_Text = "";
+    [DesignerField] float m_FontSize = 40f;
+    [DesignerField] TextAnchor m_Alignment = TextAnchor.UpperLeft;
+    [DesignerField] HorizontalWrapMode m_HorizontalOverflow = HorizontalWrapMode.Wrap;
+    [DesignerField] VerticalWrapMode m_VerticalOverflow = VerticalWrapMode.Truncate;
+    [DesignerField] float m_LineSpacing = 1f;
+    [DesignerField] bool m_BestFit;
+    [DesignerField] int m_MinSize = 10, m_MaxSize = 40;
 
     // cached layout
-    [NotCloned] readonly List<string> m_Lines = new();
-    [NotCloned] readonly List<float> m_Widths = new();
-    [NotCloned] string? m_CachedText;
-    [NotCloned] float m_CachedFont = -1f, m_CachedWidth = -1f, m_CachedHeight = -1f, m_CachedSpacing = -1f;
-    [NotCloned] int m_CachedFlags = -1;
-    [NotCloned] ITextMeasurer? m_CachedMeasurer;
-    [NotCloned] float m_UsedFontSize, m_LineHeight, m_PreferredWidth;
+    readonly List<string> m_Lines = new();
+    readonly List<float> m_Widths = new();
+    string? m_CachedText;
+    float m_CachedFont = -1f, m_CachedWidth = -1f, m_CachedHeight = -1f, m_CachedSpacing = -1f;
+    int m_CachedFlags = -1;
+    ITextMeasurer? m_CachedMeasurer;
+    float m_UsedFontSize, m_LineHeight, m_PreferredWidth;
 
     /// <summary>The label's text.</summary>
     public string Value { get => m_Text; set => m_Text = value ?? ""; }

@@ -56,21 +56,21 @@ public class AutoplayPilot : Component
         public IHazardMotion? Motion;
     }
 
-    [NotCloned] bool m_Pressed;
-    [NotCloned] Vector2 m_Pointer;
-    [NotCloned] readonly List<EquationDoor> m_Doors = new();
-    [NotCloned] readonly List<KillVolume> m_Volumes = new();
-    [NotCloned] LevelInfo? m_ScannedLevel;
+    bool m_Pressed;
+    Vector2 m_Pointer;
+    readonly List<EquationDoor> m_Doors = new();
+    readonly List<KillVolume> m_Volumes = new();
+    LevelInfo? m_ScannedLevel;
 
     // Working arrays of the plan, kept between frames so planning allocates nothing.
-    [NotCloned] readonly float[] m_Lanes = new float[MAX_LANES];
-    [NotCloned] readonly float[,] m_Cost = new float[STEPS + 1, MAX_LANES];
-    [NotCloned] readonly float[] m_Next = new float[MAX_LANES];
-    [NotCloned] readonly float[] m_Here = new float[MAX_LANES];
-    [NotCloned] readonly Vector2[] m_Samples = new Vector2[MAX_SAMPLES + 1];
-    [NotCloned] readonly float[] m_Weights = new float[MAX_SAMPLES + 1];
-    [NotCloned] readonly float[] m_Radii = new float[MAX_SAMPLES + 1];
-    [NotCloned] readonly List<KillVolume> m_Near = new();
+    readonly float[] m_Lanes = new float[MAX_LANES];
+    readonly float[,] m_Cost = new float[STEPS + 1, MAX_LANES];
+    readonly float[] m_Next = new float[MAX_LANES];
+    readonly float[] m_Here = new float[MAX_LANES];
+    readonly Vector2[] m_Samples = new Vector2[MAX_SAMPLES + 1];
+    readonly float[] m_Weights = new float[MAX_SAMPLES + 1];
+    readonly float[] m_Radii = new float[MAX_SAMPLES + 1];
+    readonly List<KillVolume> m_Near = new();
 
     /// <summary>The world x the pilot steers to this frame.</summary>
     public float TargetX { get; private set; }

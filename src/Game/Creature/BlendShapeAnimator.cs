@@ -15,7 +15,7 @@ public class BlendShapeAnimator : Component
     public AnimationCurve m_Curve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
     public float m_Delay;
 
-    [NotCloned] SkinnedMeshRenderer? m_Renderer;
+    SkinnedMeshRenderer? m_Renderer;
 
     public SkinnedMeshRenderer? Renderer => m_Renderer;
 

@@ -9,8 +9,8 @@ public class Turntable : Component
     public float m_Amplitude = 28f;
     public float m_Period = 5f;
 
-    [NotCloned] float m_Time;
-    [NotCloned] Quaternion m_Base;
+    float m_Time;
+    Quaternion m_Base;
 
     protected override void Awake() => m_Base = Transform.LocalRotation;
 

@@ -7,7 +7,7 @@ namespace quorvane.KSW;
 public class UncoverOnMenu : Component
 {
     public FlashEffectController? m_Controller;
-    [NotCloned] StateManager? m_States;
+    StateManager? m_States;
 
     protected override void Awake()
     {

@@ -25,13 +25,13 @@ public class LevelCreator : Component
     int m_CurrentBrickRepetition;
     bool m_LastBrickWasEnemy;
     LevelBrickType m_CurrentBrickType;
-    [NotCloned] LevelGenerator? m_LevelGenerator;
-    [NotCloned] readonly List<LevelBrick> m_LevelBricks = new();
-    [NotCloned] readonly List<LevelGenerator.Brick> m_BricksWithoutStartEndBrick = new();
-    [NotCloned] readonly List<int> m_BrickCount = new();
-    [NotCloned] SceneObject? m_Level;
-    [NotCloned] LevelGenerator? m_GeneratorSource;
-    [NotCloned] Func<int>? m_CurrentLevelSource;
+    LevelGenerator? m_LevelGenerator;
+    readonly List<LevelBrick> m_LevelBricks = new();
+    readonly List<LevelGenerator.Brick> m_BricksWithoutStartEndBrick = new();
+    readonly List<int> m_BrickCount = new();
+    SceneObject? m_Level;
+    LevelGenerator? m_GeneratorSource;
+    Func<int>? m_CurrentLevelSource;
 
     public int LevelBricksCount => m_LevelBricksCount;
     public IReadOnlyList<LevelBrick> LevelBricks => m_LevelBricks;

@@ -28,7 +28,7 @@ public class LevelGenerator : Component
     /// <summary>Running spawn position; the level manager's level event puts it back to the origin.</summary>
     public Vector3 m_CurrentSpawnPosition;
 
-    [NotCloned] LehmerRandom? m_LehmerRandom;
+    LehmerRandom? m_LehmerRandom;
 
     public Brick[] LevelBricks => m_LevelBricks;
 

@@ -40,22 +40,22 @@ public partial class LevelManager : SingletonComponent<LevelManager>
     public LevelGenerator? m_LevelGenerator;
     public LevelCreator? m_LevelCreator;
 
-    [NotCloned] LevelInfo? m_CurrentLevel;
-    [NotCloned] List<ILevelBrickDynamic> m_LevelBrickDynamic = new();
-    [NotCloned] bool m_IsFirstLevelBrickLoading = true;
-    [NotCloned] bool m_IsFirstLivelBrickPassedByPlayer;
-    [NotCloned] int m_CurrentLoadedLevelBrick;
-    [NotCloned] int m_LastLoadedLevelBrick;
-    [NotCloned] int m_CurrentPlayerLevelBrick;
-    [NotCloned] ILevelBrickDynamic? m_LastDoorLevelBrick;
-    [NotCloned] CreatureAsset? m_CurrentCreature;
-    [NotCloned] ColorAsset? m_ColorAsset;
-    [NotCloned] bool m_InEndLevelRunner;
-    [NotCloned] int m_MultiplierReached = 1;
-    [NotCloned] int m_CurrentLevelIndex;
-    [NotCloned] bool m_OvumReached;
-    [NotCloned] LehmerRandom m_LehmerRandom = new();
-    [NotCloned] StateManager? m_StateManager;
+    LevelInfo? m_CurrentLevel;
+    List<ILevelBrickDynamic> m_LevelBrickDynamic = new();
+    bool m_IsFirstLevelBrickLoading = true;
+    bool m_IsFirstLivelBrickPassedByPlayer;
+    int m_CurrentLoadedLevelBrick;
+    int m_LastLoadedLevelBrick;
+    int m_CurrentPlayerLevelBrick;
+    ILevelBrickDynamic? m_LastDoorLevelBrick;
+    CreatureAsset? m_CurrentCreature;
+    ColorAsset? m_ColorAsset;
+    bool m_InEndLevelRunner;
+    int m_MultiplierReached = 1;
+    int m_CurrentLevelIndex;
+    bool m_OvumReached;
+    LehmerRandom m_LehmerRandom = new();
+    StateManager? m_StateManager;
 
     public LevelGenerator? LevelGenerator => m_LevelGenerator;
     public LevelInfo? CurrentLevel => m_CurrentLevel != null && m_CurrentLevel.IsAlive ? m_CurrentLevel : null;

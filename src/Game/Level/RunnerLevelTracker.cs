@@ -9,11 +9,11 @@ namespace quorvane.KSW;
 /// </summary>
 public class RunnerLevelTracker : Component
 {
-    [NotCloned] StateManager? m_StateManager;
-    [NotCloned] bool m_Running;
-    [NotCloned] int m_Index;
-    [NotCloned] float m_StartTime;
-    [NotCloned] int m_MaxSwarm;
+    StateManager? m_StateManager;
+    bool m_Running;
+    int m_Index;
+    float m_StartTime;
+    int m_MaxSwarm;
 
     public bool Running => m_Running;
 

@@ -58,7 +58,7 @@ public class Library : SingletonComponent<Library>
     /// <summary>Resource holding the tuning values as JSON; empty to keep the values set on the component.</summary>
     public string m_SettingsResource = DEFAULT_SETTINGS_RESOURCE;
 
-    [NotCloned] LehmerRandom m_LehmerRandom = new(LEHEMER_SEED);
+    LehmerRandom m_LehmerRandom = new(LEHEMER_SEED);
     public int m_RandomBiomeIndex;
 
     public int BiomesCount => m_Biomes.Length;

@@ -20,8 +20,8 @@ public class SmartRotator : Component
 
     public Rotations m_Fall = new();
     public Rotations m_Climb = new();
-    [NotCloned] bool m_HasFall;
-    [NotCloned] Action? m_OnRotationDone;
+    bool m_HasFall;
+    Action? m_OnRotationDone;
 
 
     protected override void Awake() => TriggerNextRotation();

@@ -43,13 +43,13 @@ public class TweenLoop : Component
     public int m_ColorMaterialID;
     public string m_ColorProperty = ShaderProperty.Color;
 
-    [NotCloned] bool m_Ready;
-    [NotCloned] bool m_Paused;
-    [NotCloned] bool m_PlayedAtLeastOnce;
-    [NotCloned] ITweenLoopable? m_Loopable;
-    [NotCloned] Sequence? m_Sequence;
-    [NotCloned] bool m_IsQuitting;
-    [NotCloned] Action? m_ResetValues;
+    bool m_Ready;
+    bool m_Paused;
+    bool m_PlayedAtLeastOnce;
+    ITweenLoopable? m_Loopable;
+    Sequence? m_Sequence;
+    bool m_IsQuitting;
+    Action? m_ResetValues;
 
     public bool Paused => m_Paused;
     public bool Ready => m_Ready;

@@ -18,7 +18,7 @@ public class TweenPunchScale : Component
     public bool m_Loop;
     public float m_DelayBetweenAnimation;
     public float m_DelayAtStart;
-    [NotCloned] public Vector3 originalScale = Vector3.One;
+    public Vector3 originalScale { get; private set; } = Vector3.One;
 
     public float XPunchValue { get => m_xPunchValue; set => m_xPunchValue = value; }
     public float YPunchValue { get => m_yPunchValue; set => m_yPunchValue = value; }

@@ -27,17 +27,17 @@ public class MovableVirtualJoystick : Component, IJoystick, IPointerDownHandler,
     public bool m_AutoUpdate = true;
 
     /// <summary>World point of this area at the base's minimum anchor.</summary>
-    [NotCloned] protected Vector2 m_Anchor;
+    protected Vector2 m_Anchor;
     /// <summary>The press point, in this widget's unscaled units.</summary>
-    [NotCloned] protected Vector2 m_AnchorPosition;
-    [NotCloned] protected float m_MaxRadius;
-    [NotCloned] protected Vector2 m_NormalizedDirection;
-    [NotCloned] protected bool m_IsDragging;
-    [NotCloned] int m_PointerId = NO_POINTER;
+    protected Vector2 m_AnchorPosition;
+    protected float m_MaxRadius;
+    protected Vector2 m_NormalizedDirection;
+    protected bool m_IsDragging;
+    int m_PointerId = NO_POINTER;
 
-    [field: NotCloned] public event Action? OnJoystickPressed;
-    [field: NotCloned] public event Action<Vector2>? OnJoystickMove;
-    [field: NotCloned] public event Action? OnJoystickReleased;
+    public event Action? OnJoystickPressed;
+    public event Action<Vector2>? OnJoystickMove;
+    public event Action? OnJoystickReleased;
 
     public Vector2 NormalizedDirection => m_NormalizedDirection;
     public Vector3 NormalizedDirection3D => JoystickArea.OnGround(m_NormalizedDirection);

@@ -36,15 +36,15 @@ public class StretchableJoystick : Component, IJoystick, IPointerDownHandler, ID
     /// </summary>
     public Material? m_ImageMaterial;
 
-    [NotCloned] protected Image? m_Image;
-    [NotCloned] protected Material? m_Material;
-    [NotCloned] protected Vector2 m_AnchorPosition;
-    [NotCloned] protected Vector2 m_Direction;
-    [NotCloned] protected bool m_IsDragging;
-    [NotCloned] protected float m_UnstretchedRatio;
+    protected Image? m_Image;
+    protected Material? m_Material;
+    protected Vector2 m_AnchorPosition;
+    protected Vector2 m_Direction;
+    protected bool m_IsDragging;
+    protected float m_UnstretchedRatio;
     /// <summary>World point of this area at the image's minimum anchor.</summary>
-    [NotCloned] protected Vector2 m_Anchor;
-    [NotCloned] int m_PointerId = NO_POINTER;
+    protected Vector2 m_Anchor;
+    int m_PointerId = NO_POINTER;
 
     public Vector2 NormalizedDirection => m_IsDragging ? m_Direction : Vector2.Zero;
     public Vector3 NormalizedDirection3D => JoystickArea.OnGround(NormalizedDirection);

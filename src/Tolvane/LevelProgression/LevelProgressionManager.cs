@@ -25,7 +25,7 @@ public class LevelProgressionManager : Component
     public Color textColor_reached = Color.Black;
     public Transform? parentImage;
     public LevelIndicator? templateLevelIndicator;
-    [NotCloned] public List<LevelIndicator> levelIndicators = new();
+    public List<LevelIndicator> levelIndicators { get; } = new();
     public Image? filledImage;
 
     protected override void Awake() => instance = this;

@@ -34,13 +34,13 @@ public class LocalizationManager : SingletonComponent<LocalizationManager>
     public bool m_SPA;
     public bool m_AutoInitialize = true;
 
-    [NotCloned] public List<LocalizedText> m_Texts = new();
-    [NotCloned] public LocalizationLanguage m_CurrentLanguage;
-    [NotCloned] public LocalizationFile? m_CurrentLocalization;
-    [NotCloned] public bool m_InitialLoadingDone;
+    public List<LocalizedText> m_Texts { get; } = new();
+    public LocalizationLanguage m_CurrentLanguage { get; private set; }
+    public LocalizationFile? m_CurrentLocalization { get; private set; }
+    public bool m_InitialLoadingDone { get; private set; }
     // English texts for ids the current language lacks; loaded on first need.
-    [NotCloned] LocalizationFile? m_FallbackLocalization;
-    [NotCloned] bool m_FallbackLoaded;
+    LocalizationFile? m_FallbackLocalization;
+    bool m_FallbackLoaded;
 
     protected override void Start()
     {

@@ -13,7 +13,7 @@ public class LocalizedText : Component
 {
     public string m_TextID = "";
     public LocalizationCase m_Case = LocalizationCase.Keep;
-    [NotCloned] public LocalizationManager? m_Manager;
+    public LocalizationManager? m_Manager { get; private set; }
     public Text? m_TextComponent;
     /// <summary>A second text to fill in place of the plain one; this engine has one text kind, so it is set only by hand.</summary>
     public Text? m_RichTextComponent;

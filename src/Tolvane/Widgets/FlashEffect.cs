@@ -31,7 +31,7 @@ public class FlashEffect : SingletonComponent<FlashEffect>
     public float m_Delay;
     public Image? m_Image;
     public Canvas? m_Canvas;
-    [NotCloned] Routine? m_FlashRoutine;
+    Routine? m_FlashRoutine;
 
     public bool IsFlashing => m_FlashRoutine != null && m_FlashRoutine.IsRunning;
 

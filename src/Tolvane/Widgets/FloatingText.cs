@@ -19,8 +19,8 @@ public class FloatingText : Component
     public bool m_IsTMP;
     /// <summary>Optional outline drawn in the text's own colour just around it, thickening the strokes.</summary>
     public Outline? m_BoldOutline;
-    [NotCloned] Color m_DefaultColor = Color.White;
-    [NotCloned] float m_ScaleFactorCanvas = 1f;
+    Color m_DefaultColor = Color.White;
+    float m_ScaleFactorCanvas = 1f;
 
     public Color DefaultColor => m_DefaultColor;
     public Text? Label => m_UIText;

@@ -25,9 +25,9 @@ public class FloatingTextSpawner : Component
     public AnimationCurve m_XCurve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
     public AnimationCurve m_YCurve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
 
-    [NotCloned] ObjectPool? m_Pool;
-    [NotCloned] Queue<FloatingTextData> m_TextWaitingRoom = new();
-    [NotCloned] Action<FloatingText>? m_FreeText;
+    ObjectPool? m_Pool;
+    Queue<FloatingTextData> m_TextWaitingRoom = new();
+    Action<FloatingText>? m_FreeText;
 
     public ObjectPool? Pool => m_Pool;
     public int WaitingCount => m_TextWaitingRoom.Count;

@@ -21,9 +21,9 @@ public class Shaker : Component
     public bool m_UseProjectionMatrix = true;
     public Camera? m_Camera;
 
-    [NotCloned] Vector3 m_CurrentShakeTranslation;
-    [NotCloned] Vector3 m_PreviousShakeTranslation;
-    [NotCloned] int m_ShakesInProgress;
+    Vector3 m_CurrentShakeTranslation;
+    Vector3 m_PreviousShakeTranslation;
+    int m_ShakesInProgress;
 
     public int ShakesInProgress => m_ShakesInProgress;
     public Vector3 CurrentShakeTranslation => m_CurrentShakeTranslation;

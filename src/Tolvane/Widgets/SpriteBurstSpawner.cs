@@ -46,8 +46,8 @@ public class SpriteBurstSpawner : Component
     public AnimationCurve m_TravelProgressCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
     public AnimationCurve m_TravelScaleCurve = AnimationCurve.Constant(0f, 1f, 1f);
 
-    [NotCloned] ObjectPool? m_ObjectPool;
-    [NotCloned] int m_RemainingSprites;
+    ObjectPool? m_ObjectPool;
+    int m_RemainingSprites;
 
     public ObjectPool? Pool => m_ObjectPool;
     public int RemainingSprites => m_RemainingSprites;

@@ -177,7 +177,8 @@ public class ActivationTests
         var after = new SceneObject("after").AddComponent<Probe>();
         e.Step(Dt);
         e.Step(Dt);
-        Assert.Equal(2, log.Errors.Count(m => m.StartsWith("Exception in Thrower.Update on 'bad': System.InvalidOperationException: boom")));
+        // Logged in full once; the repeat is counted (RepeatedErrorTests covers the summary lines).
+        Assert.Equal(1, log.Errors.Count(m => m.StartsWith("Exception in Thrower.Update on 'bad': System.InvalidOperationException: boom")));
         Assert.Equal(2, j.Lines.Count(l => l == "after.Update"));
         Assert.Equal(2, j.Lines.Count(l => l == "after.LateUpdate"));
 

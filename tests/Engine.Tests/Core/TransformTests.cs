@@ -195,4 +195,48 @@ public class TransformTests
         plain.LookAt(new Vector3(1, 0, 0));
         Near(Vector3.UnitX, plain.Forward); Near(-Vector3.UnitZ, plain.Right); Near(Vector3.UnitY, plain.Up);
     }
+
+    // The world pose recomputed from scratch up the parent chain, to check cached reads against.
+    static (Vector3 pos, Quaternion rot, Vector3 scale) Recomputed(Transform t)
+    {
+        var m = t.LocalMatrix; var q = t.LocalRotation; var s = t.LocalScale;
+        for (var p = t.Parent; p != null; p = p.Parent) { m *= p.LocalMatrix; q = p.LocalRotation * q; s *= p.LocalScale; }
+        return (new Vector3(m.M41, m.M42, m.M43), q, s);
+    }
+
+    public static TheoryData<string> Changes => new() { "root moves", "middle turns", "middle scales", "leaf world write", "reparent under other", "reparent keeping local", "detach to root", "other moves after reparent" };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void CachedWorldValues_FollowEveryChangeOfTheTransformOrAnAncestor(string change)
+    {
+        using var e = new GameEngine();
+        var root = Make("root", new(1, 2, 3), new(0, 30, 0), new(2, 2, 2));
+        var middle = Make("middle", new(0, 1, 0), new(10, 0, 0), Vector3.One, root);
+        var leaf = Make("leaf", new(0, 0, 4), new(0, 0, 20), Vector3.One, middle);
+        var other = Make("other", new(-5, 0, 0), new(0, 90, 0), new(3, 3, 3));
+        var all = new[] { root, middle, leaf, other };
+        foreach (var t in all) _ = (t.Position, t.Rotation, t.LossyScale, t.WorldToLocalMatrix); // fill the caches
+
+        switch (change)
+        {
+            case "root moves": root.LocalPosition += new Vector3(0, 0, 7); break;
+            case "middle turns": middle.Rotate(new Vector3(0, 45, 0)); break;
+            case "middle scales": middle.LocalScale = new Vector3(3, 3, 3); break;
+            case "leaf world write": leaf.Position = new Vector3(9, 9, 9); Near(new Vector3(9, 9, 9), leaf.Position, 1e-3f); break;
+            case "reparent under other": middle.SetParent(other, true); break;
+            case "reparent keeping local": middle.SetParent(other, false); break;
+            case "detach to root": middle.SetParent(null, false); break;
+            case "other moves after reparent": middle.SetParent(other, false); _ = leaf.Position; other.LocalEulerAngles = new Vector3(0, -60, 0); break;
+        }
+
+        foreach (var t in all)
+        {
+            var (pos, rot, scale) = Recomputed(t);
+            Near(pos, t.Position, 1e-3f, $"{t.Name} position");
+            SameRotation(rot, t.Rotation);
+            Near(scale, t.LossyScale, 1e-4f, $"{t.Name} scale");
+            Near(Vector3.Zero, t.InverseTransformPoint(t.Position), 1e-3f, $"{t.Name} inverse");
+        }
+    }
 }

@@ -65,4 +65,40 @@ public class SingletonTests
         Assert.Same(a, Plain.Instance);
         Assert.Equal(before + 1, Plain.Constructed);
     }
+
+    public static TheoryData<string> WaysToAppear => new() { "added", "object activated", "component enabled", "instantiated", "scene loaded" };
+
+    [Theory]
+    [MemberData(nameof(WaysToAppear))]
+    public void RepeatedMissesAllocateNothing_AndAnInstanceThatAppearsIsFound(string way)
+    {
+        using var e = new GameEngine();
+        var off = new SceneObject("off");
+        var parked = off.AddComponent<Probe>();
+        off.SetActive(false);
+        var template = SceneObject.CreateTemplate("template");
+        template.AddComponent<Probe>();
+        e.Scenes.Register("Level", scene => new SceneObject("in level").AddComponent<Probe>());
+        var disabled = new SceneObject("disabled").AddComponent<Probe>();
+        disabled.Enabled = false;
+        using var log = Log.Capture();
+
+        Assert.Null(Probe.Instance); // the first miss searches
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++) Assert.Null(Probe.Instance);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Probe expected;
+        switch (way)
+        {
+            case "added": expected = new SceneObject("new").AddComponent<Probe>(); break;
+            case "object activated": off.SetActive(true); expected = parked; break;
+            case "component enabled": disabled.Enabled = true; expected = disabled; break;
+            case "instantiated": expected = EngineObject.Instantiate(template).GetComponent<Probe>()!; break;
+            default: e.Scenes.LoadSceneImmediate("Level"); expected = EngineObject.FindFirst<Probe>()!; break;
+        }
+        Assert.NotNull(expected);
+        Assert.Same(expected, Probe.Instance);
+        Assert.Empty(log.Entries);
+    }
 }

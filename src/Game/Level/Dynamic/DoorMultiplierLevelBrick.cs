@@ -8,11 +8,11 @@ public class DoorMultiplierLevelBrick : LevelBrick, ILevelBrickDynamic
     public EquationDoorGroup? m_EquationDoorGroup;
     public bool m_IsSingleDoor;
 
-    [NotCloned] int m_Amount;
-    [NotCloned] int m_NewAmount;
-    [NotCloned] int m_FirstNewAmount;
-    [NotCloned] int m_SecondNewAmount;
-    [NotCloned] int m_CurrentDoorCount;
+    int m_Amount;
+    int m_NewAmount;
+    int m_FirstNewAmount;
+    int m_SecondNewAmount;
+    int m_CurrentDoorCount;
 
     public int Amount => m_Amount;
     public int NewAmount => m_NewAmount;

@@ -7,7 +7,7 @@ public class EnemiesLevelBrick : LevelBrick, ILevelBrickDynamic
 {
     public EnemyEntitiesController? m_EnemyEntitiesController;
 
-    [NotCloned] int m_Amount;
+    int m_Amount;
 
     public bool IsBonus() => false;
     public bool IsSmall() => false;

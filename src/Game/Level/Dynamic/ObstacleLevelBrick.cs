@@ -11,7 +11,7 @@ public class ObstacleLevelBrick : Component, ILevelBrickDynamic
     public float m_MinEntity = 25f;
     public float m_MaxEntity = 100f;
 
-    [NotCloned] int m_EntityCountAfterObstacle;
+    int m_EntityCountAfterObstacle;
 
     public bool IsBonus() => false;
     public bool IsSmall() => false;

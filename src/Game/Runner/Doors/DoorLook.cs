@@ -11,7 +11,7 @@ public class DoorLook : Component
     public Color m_AdditionGlass = new(0.2f, 0.8f, 0.55f, 0.5f);
     public Color m_MultiplicationGlass = new(0.7f, 0.35f, 1f, 0.5f);
 
-    [NotCloned] MaterialPropertyBlock? m_Block;
+    MaterialPropertyBlock? m_Block;
 
     protected override void Awake()
     {

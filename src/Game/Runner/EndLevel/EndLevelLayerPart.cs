@@ -23,8 +23,8 @@ public class EndLevelLayerPart : Component
     public EndLevelPart? m_EndLevelPart;
     public ObjectPool? m_PoolTarget;
 
-    [NotCloned] EntityTrigger? m_EntityTrigger;
-    [NotCloned] bool m_Broken;
+    EntityTrigger? m_EntityTrigger;
+    bool m_Broken;
 
     protected override void Awake()
     {

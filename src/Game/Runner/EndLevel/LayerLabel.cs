@@ -16,9 +16,9 @@ public class LayerLabel : Component
     public EndLevelPart? m_Part;
     public Text? m_Text;
 
-    [NotCloned] float m_Elapsed = -1f;
-    [NotCloned] Vector3 m_BaseScale;
-    [NotCloned] float m_BaseAlpha = 1f;
+    float m_Elapsed = -1f;
+    Vector3 m_BaseScale;
+    float m_BaseAlpha = 1f;
 
     protected override void Start()
     {

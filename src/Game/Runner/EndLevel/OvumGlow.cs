@@ -13,8 +13,8 @@ public class OvumGlow : Component
     public float m_Period = 1.8f;
     public float m_MinGlow = 0.25f, m_MaxGlow = 0.7f;
 
-    [NotCloned] float m_Time;
-    [NotCloned] Vector3 m_HaloScale;
+    float m_Time;
+    Vector3 m_HaloScale;
 
     protected override void Awake()
     {

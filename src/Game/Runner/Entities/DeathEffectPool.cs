@@ -16,7 +16,7 @@ public class DeathEffectPool : SingletonComponent<DeathEffectPool>
 {
     public int m_InitialCount = 8;
 
-    [NotCloned] readonly Dictionary<SceneObject, ObjectPool> m_Pools = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<SceneObject, ObjectPool> m_Pools = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Shows <paramref name="template"/> at <paramref name="position"/> with no rotation and no parent.</summary>
     public static SceneObject? Spawn(SceneObject template, Vector3 position)

@@ -31,11 +31,11 @@ public class EntitiesController : Component
     /// <summary>Smallest distance members keep from each other (0 lets them overlap).</summary>
     public float m_MemberSpacing = 0.45f;
 
-    [NotCloned] protected List<Entity> m_CurrentEntities = new();
-    [NotCloned] protected int m_RemoveCount;
-    [NotCloned] Tweener? m_FightTween;
-    [NotCloned] bool m_InFight;
-    [NotCloned] Vector3[] m_Positions = new Vector3[16];
+    protected List<Entity> m_CurrentEntities = new();
+    protected int m_RemoveCount;
+    Tweener? m_FightTween;
+    bool m_InFight;
+    Vector3[] m_Positions = new Vector3[16];
 
     public IReadOnlyList<Entity> CurrentEntities => m_CurrentEntities;
     public int CurrentEntitiesCount => m_CurrentEntities.Count;
@@ -172,9 +172,9 @@ public class EntitiesController : Component
     /// <summary>Members up to which every pair is checked; larger swarms go through a grid of spacing-sized cells.</summary>
     public const int SPACING_PAIRS_LIMIT = 64;
 
-    [NotCloned] readonly Dictionary<long, int> m_CellHead = new();
-    [NotCloned] int[] m_CellNext = Array.Empty<int>();
-    [NotCloned] int[] m_CellX = Array.Empty<int>(), m_CellZ = Array.Empty<int>();
+    readonly Dictionary<long, int> m_CellHead = new();
+    int[] m_CellNext = Array.Empty<int>();
+    int[] m_CellX = Array.Empty<int>(), m_CellZ = Array.Empty<int>();
 
     /// <summary>Pushes overlapping members apart in the ground plane so a swarm reads as a crowd, not a pile.</summary>
     void KeepSpacing()

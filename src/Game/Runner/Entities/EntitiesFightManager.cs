@@ -11,8 +11,8 @@ public class EntitiesFightManager : SingletonComponent<EntitiesFightManager>
 
     static EntitiesFightManager() => StaticState.Register(() => { OnFightBegin = null; OnFightEnd = null; });
 
-    [NotCloned] EntitiesController? m_Initiator;
-    [NotCloned] EntitiesController? m_Opponent;
+    EntitiesController? m_Initiator;
+    EntitiesController? m_Opponent;
 
     public EntitiesController? Initiator => m_Initiator;
     public EntitiesController? Opponent => m_Opponent;

@@ -30,14 +30,14 @@ public class Entity : Component
     public SceneObject? m_DieTemplate;
     public bool m_UseModulo = true;
 
-    [NotCloned] EntitiesController? m_EntitiesController;
+    EntitiesController? m_EntitiesController;
     // The pull towards the centre is stepped from the member's own frame call rather than a routine,
     // so restarting it for a whole swarm after every death allocates nothing.
-    [NotCloned] bool m_Steering;
-    [NotCloned] float m_SteerElapsed;
-    [NotCloned] bool m_IsMoving;
-    [NotCloned] bool m_IsDying;
-    [NotCloned] bool m_Subscribed;
+    bool m_Steering;
+    float m_SteerElapsed;
+    bool m_IsMoving;
+    bool m_IsDying;
+    bool m_Subscribed;
     Vector3 m_LastPosition, m_MovementDirection;
 
     public bool IsPlayerEntity => m_IsPlayerEntity;

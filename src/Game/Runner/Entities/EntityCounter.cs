@@ -18,10 +18,10 @@ public class EntityCounter : Component
     public Text? m_CountText;
     public Canvas? m_Canvas;
 
-    [NotCloned] Vector3 m_BaseOffset;
-    [NotCloned] bool m_UpdatePosition = true;
-    [NotCloned] Transform? m_ParentTransform;
-    [NotCloned] bool m_CountSubscribed, m_EmptySubscribed;
+    Vector3 m_BaseOffset;
+    bool m_UpdatePosition = true;
+    Transform? m_ParentTransform;
+    bool m_CountSubscribed, m_EmptySubscribed;
 
     public bool IsShown => m_Canvas == null || m_Canvas.Enabled;
 

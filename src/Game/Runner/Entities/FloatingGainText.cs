@@ -26,8 +26,8 @@ public class FloatingGainText : Component, IFloatingTextSpawner
         public float Age = -1f;
     }
 
-    [NotCloned] Label[]? m_Labels;
-    [NotCloned] int m_Next;
+    Label[]? m_Labels;
+    int m_Next;
 
     /// <summary>The text shown last, for checks and tools.</summary>
     public string? LastText { get; private set; }

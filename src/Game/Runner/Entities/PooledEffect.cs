@@ -7,7 +7,7 @@ namespace quorvane.KSW;
 /// <summary>Returns a pooled effect to its pool (under the pool's object) when its particle system has stopped.</summary>
 public class PooledEffect : Component, IParticleSystemStoppedHandler
 {
-    [NotCloned] public ObjectPool? m_Pool;
+    public ObjectPool? m_Pool { get; internal set; }
 
     public void OnParticleSystemStopped(ParticleSystem system)
     {

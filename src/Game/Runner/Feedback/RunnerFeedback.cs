@@ -18,11 +18,11 @@ public class RunnerFeedback : Component
     public const int SHAKE_LOSS = 4;
     public const float SHAKE_DURATION = 0.25f, SHAKE_STRENGTH = 22f;
 
-    [NotCloned] StateManager? m_States;
-    [NotCloned] PlayerEntitiesController? m_Player;
-    [NotCloned] int m_LastCount = -1;
-    [NotCloned] int m_LastBroken;
-    [NotCloned] float m_NextPop, m_NextBlip;
+    StateManager? m_States;
+    PlayerEntitiesController? m_Player;
+    int m_LastCount = -1;
+    int m_LastBroken;
+    float m_NextPop, m_NextBlip;
 
     protected override void Awake()
     {

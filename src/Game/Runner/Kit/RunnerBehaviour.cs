@@ -31,10 +31,10 @@ public class RunnerBehaviour : Component
     public SceneObject? m_RunnerPawn;
     /// <summary>Receives the "Speed" parameter (the engine has no animator: any float sink serves).</summary>
     public IRunnerAnimator? m_Animator;
-    [NotCloned] public Vector3[] pointList = Array.Empty<Vector3>();
+    public Vector3[] pointList { get; private set; } = Array.Empty<Vector3>();
 
-    [NotCloned] StateManager? m_StateManager;
-    [NotCloned] bool m_ListensToStates, m_ListensToMove;
+    StateManager? m_StateManager;
+    bool m_ListensToStates, m_ListensToMove;
 
     public ControlType ControlType { get => m_ControlType; set => m_ControlType = value; }
     public float Speed { get => m_ForwardSpeed; set => m_ForwardSpeed = value; }

@@ -15,9 +15,9 @@ public abstract class HazardMotion : Component, IHazardMotion
     /// <summary>Start of the cycle, as a fraction of the period.</summary>
     public float m_Phase;
 
-    [NotCloned] float m_Time;
-    [NotCloned] protected Vector3 m_BasePosition;
-    [NotCloned] protected Quaternion m_BaseRotation = Quaternion.Identity;
+    float m_Time;
+    protected Vector3 m_BasePosition;
+    protected Quaternion m_BaseRotation = Quaternion.Identity;
 
     /// <summary>Position in the cycle, 0..1.</summary>
     public float Cycle => CycleAhead(0f);

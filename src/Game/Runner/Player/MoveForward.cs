@@ -14,11 +14,11 @@ public class MoveForward : Component
 
     public float m_ChangeForwardSpeedDuration = 1f;
 
-    [NotCloned] Vector3 m_LastPos, m_TargetPos;
-    [NotCloned] float m_CurrentForwardSpeed;
-    [NotCloned] float m_TargetForwardSpeed;
-    [NotCloned] float m_CurrentSpeedToForwardSpeed;
-    [NotCloned] bool m_CanMove;
+    Vector3 m_LastPos, m_TargetPos;
+    float m_CurrentForwardSpeed;
+    float m_TargetForwardSpeed;
+    float m_CurrentSpeedToForwardSpeed;
+    bool m_CanMove;
 
     public bool CanMove => m_CanMove;
     public float CurrentForwardSpeed => m_CurrentForwardSpeed;

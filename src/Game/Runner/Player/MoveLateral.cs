@@ -14,11 +14,11 @@ public class MoveLateral : Component
 {
     public float m_TranslationClampedValue = 5f;
 
-    [NotCloned] Vector3 m_LastPos, m_TargetPos;
-    [NotCloned] bool m_CanMove;
-    [NotCloned] float m_CurrentClampedValue;
-    [NotCloned] Tweener? m_Glide;
-    [NotCloned] bool m_WarnedNoCamera;
+    Vector3 m_LastPos, m_TargetPos;
+    bool m_CanMove;
+    float m_CurrentClampedValue;
+    Tweener? m_Glide;
+    bool m_WarnedNoCamera;
 
     public float TranslationClampedValue => m_TranslationClampedValue;
     public float CurrentClampedValue => m_CurrentClampedValue;

@@ -22,10 +22,10 @@ public class PlayerEntitiesController : EntitiesController
     public MoveForward? m_MoveForward;
     public MoveLateral? m_MoveLateral;
 
-    [NotCloned] bool m_CanTriggerMove;
-    [NotCloned] bool m_CanMove;
-    [NotCloned] StateManager? m_StateManager;
-    [NotCloned] bool m_ListeningToMove;
+    bool m_CanTriggerMove;
+    bool m_CanMove;
+    StateManager? m_StateManager;
+    bool m_ListeningToMove;
 
     public bool CanTriggerMove => m_CanTriggerMove;
     public bool CanMove => m_CanMove;

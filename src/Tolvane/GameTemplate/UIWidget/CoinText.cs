@@ -22,8 +22,8 @@ public class CoinText : Component
     /// <summary>The icon's scale at start, which each punch starts from.</summary>
     public Vector3 m_Scale = Vector3.One;
 
-    [NotCloned] SpriteBurstSpawner? m_Subscribed;
-    [NotCloned] bool m_Listening;
+    SpriteBurstSpawner? m_Subscribed;
+    bool m_Listening;
 
     protected override void Start()
     {

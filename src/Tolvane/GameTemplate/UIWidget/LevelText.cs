@@ -16,8 +16,8 @@ public class LevelText : Component
     /// <summary>The plain label, found on this object when not set.</summary>
     public Text? _text;
 
-    [NotCloned] Text? m_Label;
-    [NotCloned] StateManager? m_StateManager;
+    Text? m_Label;
+    StateManager? m_StateManager;
 
     protected override void Start()
     {

@@ -27,8 +27,8 @@ public class ObjectPool : Component
     /// <summary>Raised with each newly created instance.</summary>
     public event Action<SceneObject>? OnObjectAdded;
 
-    [NotCloned] Queue<SceneObject> m_Pool = new();
-    [NotCloned] List<SceneObject> m_TakenObjects = new();
+    Queue<SceneObject> m_Pool = new();
+    List<SceneObject> m_TakenObjects = new();
 
     public IReadOnlyCollection<SceneObject> Pool => m_Pool;
     public int AvailableCount => m_Pool.Count;
