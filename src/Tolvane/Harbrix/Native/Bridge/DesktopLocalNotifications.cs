@@ -20,7 +20,7 @@ public sealed class DesktopLocalNotifications : BridgeObject
 
     static readonly List<Scheduled> s_Memory = new();
 
-    static DesktopLocalNotifications() => StaticState.Register(() => s_Memory.Clear());
+    static DesktopLocalNotifications() => StaticState.Register(() => { s_Memory.Clear(); UtcNow = () => DateTime.UtcNow; });
 
     /// <summary>The clock the due times are read against; tests step their own.</summary>
     public static Func<DateTime> UtcNow { get; set; } = () => DateTime.UtcNow;
