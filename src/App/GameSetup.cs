@@ -33,6 +33,12 @@ public static class GameSetup
         HXApplication.PersistentDataPath = dataDir;
         if (!engine.Backend.IsHeadless)
             HXClipboard.Setter = text => { Raylib_cs.Raylib.SetClipboardText(text); return true; };
+        else
+        {
+            // The services' device clock follows the fixed frame clock, so cadences repeat run after run.
+            double start = HarbrixClock.LocalNow();
+            HarbrixClock.Now = () => start + engine.Time.UnscaledTime;
+        }
         SplashScene.Register(engine.Scenes, engine.Backend.IsHeadless ? HEADLESS_SPLASH_SECONDS : SplashScene.MIN_SPLASH_SECONDS);
         GameScene.Register(engine.Scenes);
         engine.Scenes.SceneLoaded += scene =>
