@@ -225,4 +225,45 @@ public class AdManagerTests
         Assert.Contains("[AdSettings] The setting broken is not a colour of twelve digits: '12ab'", f.Log.Errors);
         f.Log.Clear();
     }
+
+    /// <summary>Claims a start-up routine but gives none.</summary>
+    sealed class HangingPlatform : Tolvane.Harbrix.Ads.EditorFakeAds.EditorFakeAdsPlatform
+    {
+        protected override bool _HasPreinitialization => true;
+    }
+
+    [Fact]
+    public void AnUnknownAdapterFallsBackToTheFakeAdsAndAMissingStartUpRoutineIsReportedNotHung()
+    {
+        using (var f = new HarbrixFixture(HarbrixFixture.Settings(s => s.MainAdPlatformClassName = "Some.Other.Network")))
+        {
+            var m = f.StartAds();
+            Assert.IsType<EditorFakeAdsPlatform>(m.ActivePlatform);
+            Assert.Contains("[AdManager] No ad platform named Some.Other.Network in this build: using " + AdPlatformRegistry.FAKE_PLATFORM_CLASS_NAME, f.Log.Errors);
+            f.Log.Clear();
+        }
+        using (var f = new HarbrixFixture(HarbrixFixture.Settings(s => s.MainAdPlatformClassName = "Test.Hanging")))
+        {
+            AdPlatformRegistry.Register("Test.Hanging", () => new HangingPlatform());
+            f.StartAds();
+            f.Step(2);
+            Assert.Contains(AdPlatform.MISSING_PREINITIALIZATION_WARNING, f.Log.Warnings);
+            Assert.True(AdManager.IsInitialized);
+        }
+    }
+
+    [Fact]
+    public void TheRewardedUnavailablePopupIsAOneButtonNativeDialog()
+    {
+        using var n = new NativeFixture();
+        BaseRewardedAd.ShowAdUnavailablePopup();
+        var dialog = n.Bridge.Dialogs.OpenDialog!;
+        string Text(string path) => dialog.Transform.Find(path)!.SceneObject.GetComponent<Cellsurge.Engine.UI.Text>()!.Value;
+        Assert.Equal("No rewarded video available", Text("Panel/Title"));
+        Assert.Equal("Please check your internet connection and try again", Text("Panel/Message"));
+        Assert.Equal("OK", Text("Panel/Button0/Caption"));
+        Assert.Null(dialog.Transform.Find("Panel/Button1"));
+        n.Press("Button0");
+        Assert.Null(n.Bridge.Dialogs.OpenDialog);
+    }
 }
