@@ -90,7 +90,8 @@ public static class FakeAdTemplates
         root.AddComponent<Button>().Transition = ButtonTransition.None;
 
         var video = AdLook.Box(root, "Video", new Vector2(0.5f), new Vector2(0f, 240f), new Vector2(1000f, 760f), Dusk, rounded: true).SceneObject;
-        AdLook.Gradient(video, "Sky", Night, Dusk).RaycastTarget = false;
+        AdLook.Box(video, "Glow", new Vector2(0.5f), new Vector2(0f, 60f), new Vector2(560f, 560f), Glow.WithAlpha(0.12f), rounded: true);
+        AdLook.Box(video, "Water", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(1000f, 120f), Night.WithAlpha(0.5f));
         AdLook.Label(video, "Lantern", "\u2605", new Vector2(0.5f), new Vector2(0f, 60f), new Vector2(400f, 400f), 300f, Glow);
         AdLook.Label(video, "Title", "STAR HARBOUR", new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(900f, 100f), 74f, Color.White);
         var track = AdLook.Box(root, "Progress", new Vector2(0.5f), new Vector2(0f, -180f), new Vector2(1000f, 24f), Color.White.WithAlpha(0.2f), rounded: true).SceneObject;
