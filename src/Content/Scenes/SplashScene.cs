@@ -36,7 +36,10 @@ public static class SplashScene
         var bootstrap = new SceneObject("Harbrix");
         bootstrap.SetActive(false);
         var harbrix = bootstrap.AddComponent<Tolvane.Harbrix.Harbrix>();
-        harbrix.m_SceneToLoad = Math.Max(0, engine.Scenes.BuildIndexOf(GameScene.NAME));
+        int game = engine.Scenes.BuildIndexOf(GameScene.NAME);
+        // Build index 0 means "no scene" to the bootstrap: the game scene must come after the splash.
+        if (game <= 0) Log.Error($"[Splash] The game scene has build index {game}: register the splash scene first and the game scene after it");
+        harbrix.m_SceneToLoad = Math.Max(0, game);
         harbrix.m_MinSceneLoadingTime = minSplashSeconds;
         harbrix.m_ShouldAskGDPR = askConsent;
         harbrix.m_EnableInternetChecks = true;
