@@ -1,6 +1,8 @@
 using Cellsurge.Content.Scenes;
 using Cellsurge.Engine;
 using quorvane.KSW;
+using Tolvane.Harbrix.Ads;
+using Tolvane.Harbrix.Common;
 
 namespace Cellsurge.App;
 
@@ -15,13 +17,46 @@ public interface IGameSession
     void SampleFrame(RunReport report, double ms);
 }
 
-/// <summary>Loads the game scene and connects the report to the game's run recorder.</summary>
+/// <summary>
+/// Starts the splash scene, whose services bootstrap loads the game scene behind it, and connects
+/// the report to the game's run recorder and the ad log. A headless run keeps the splash as short
+/// as the bootstrap allows.
+/// </summary>
 public static class GameSetup
 {
+    /// <summary>Minimum seconds of splash in a headless run (the window shows it for <see cref="SplashScene.MIN_SPLASH_SECONDS"/>).</summary>
+    public const float HEADLESS_SPLASH_SECONDS = 0f;
+
     public static IGameSession Start(GameEngine engine, AppOptions options, string dataDir)
     {
+        HXApplication.ProductName = SplashScene.GAME_NAME;
+        HXApplication.PersistentDataPath = dataDir;
+        if (!engine.Backend.IsHeadless)
+            HXClipboard.Setter = text => { Raylib_cs.Raylib.SetClipboardText(text); return true; };
+        else
+        {
+            // The services' device clock follows the fixed frame clock, so cadences repeat run after run.
+            double start = HarbrixClock.LocalNow();
+            HarbrixClock.Now = () => start + engine.Time.UnscaledTime;
+        }
+        SplashScene.Register(engine.Scenes, engine.Backend.IsHeadless ? HEADLESS_SPLASH_SECONDS : SplashScene.MIN_SPLASH_SECONDS);
         GameScene.Register(engine.Scenes);
-        engine.Scenes.LoadSceneImmediate(GameScene.NAME);
+        engine.Scenes.SceneLoaded += scene =>
+        {
+            if (scene.Name == GameScene.NAME) OnGameSceneLoaded(options);
+        };
+        if (options.Autoplay)
+        {
+            var ads = new SceneObject("AutoplayAds");
+            EngineObject.DontDestroyOnLoad(ads);
+            ads.AddComponent<AutoplayAds>();
+        }
+        engine.Scenes.LoadSceneImmediate(SplashScene.NAME);
+        return new GameSession(options.Autoplay ? options.Levels : null);
+    }
+
+    static void OnGameSceneLoaded(AppOptions options)
+    {
         // A level chosen on the command line: the same level select a debug menu would use.
         if (options.StartLevel is int start) GameManager.SetCurrentLevel(start + 1);
         if (options.Autoplay)
@@ -30,7 +65,6 @@ public static class GameSetup
             pilot.AddComponent<AutoplayPilot>();
             pilot.AddComponent<AutoplayFlow>();
         }
-        return new GameSession(options.Autoplay ? options.Levels : null);
     }
 
     sealed class GameSession(int? levels) : IGameSession
@@ -53,6 +87,7 @@ public static class GameSetup
             foreach (var h in run.Haptics) report.Haptics.Add(new RunReport.HapticRecord(h.Frame, h.KindName));
             foreach (var a in run.Analytics) report.Analytics.Add(new RunReport.AnalyticsRecord(a.Service, a.Name, a.Data!));
             foreach (var l in run.Levels) report.Levels.Add(new RunReport.LevelRecord(l.Index, l.Outcome, l.Seconds, l.MaxSwarm));
+            foreach (var ad in AdEventLog.Records) report.Ads.Add(new RunReport.AdRecord(ad.Type.ToString(), ad.Status));
         }
     }
 }

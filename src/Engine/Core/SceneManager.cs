@@ -24,6 +24,7 @@ public sealed class AsyncOperation
 public sealed class SceneManager
 {
     readonly Dictionary<string, Action<Scene>> m_Builders = new(StringComparer.Ordinal);
+    readonly List<string> m_BuildOrder = new();
     readonly List<Scene> m_Loaded = new();
     readonly List<AsyncOperation> m_Pending = new();
     Scene? m_Active;
@@ -63,8 +64,31 @@ public sealed class SceneManager
         return s;
     }
 
-    public void Register(string name, Action<Scene> builder) => m_Builders[name] = builder;
+    /// <summary>Registers a scene builder; the first registration of a name gives it the next build index (0 first).</summary>
+    public void Register(string name, Action<Scene> builder)
+    {
+        if (!m_Builders.ContainsKey(name)) m_BuildOrder.Add(name);
+        m_Builders[name] = builder;
+    }
+
     public bool IsRegistered(string name) => m_Builders.ContainsKey(name);
+
+    /// <summary>The registered scenes in build-index order.</summary>
+    public IReadOnlyList<string> BuildOrder => m_BuildOrder;
+
+    /// <summary>The build index of a registered scene, or -1.</summary>
+    public int BuildIndexOf(string name) => m_BuildOrder.IndexOf(name);
+
+    /// <summary>The name of the scene with that build index, or null.</summary>
+    public string? SceneNameAt(int buildIndex) => buildIndex >= 0 && buildIndex < m_BuildOrder.Count ? m_BuildOrder[buildIndex] : null;
+
+    /// <summary>Loads the scene of that build index over a few frames (an error and a finished handle for an unknown index).</summary>
+    public AsyncOperation LoadSceneAsync(int buildIndex, LoadSceneMode mode = LoadSceneMode.Single)
+    {
+        if (SceneNameAt(buildIndex) is { } name) return LoadSceneAsync(name, mode);
+        Log.Error($"Scene with build index {buildIndex} couldn't be loaded because it has not been registered");
+        return new AsyncOperation { IsDone = true, Progress = 1f };
+    }
 
     /// <summary>Creates an empty loaded scene (tests and tools build into it directly).</summary>
     public Scene CreateScene(string name, bool makeActive = true)

@@ -20,4 +20,13 @@ public static class ProceduralTextures
         t.Apply();
         return t;
     }
+
+    /// <summary>A vertical gradient, <paramref name="bottom"/> in row 0 to <paramref name="top"/> in the last row.</summary>
+    public static Texture2D VerticalGradient(Color bottom, Color top, int height = 64)
+    {
+        var t = new Texture2D(1, height, "gradient");
+        for (int y = 0; y < height; y++) t.SetPixel(0, y, Color.Lerp(bottom, top, y / (float)(height - 1)));
+        t.Apply();
+        return t;
+    }
 }

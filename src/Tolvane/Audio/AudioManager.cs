@@ -59,6 +59,7 @@ public partial class AudioManager : SingletonComponent<AudioManager>
     protected bool m_AudioPaused;
     protected float m_SavedMainMixerVolume;
     protected float m_SavedAmbienceMixerVolume;
+    bool m_VolumeOff;
 
     public bool IsAudioActive => m_AudioActive;
     public bool IsAudioPaused => m_AudioPaused;
@@ -121,14 +122,27 @@ public partial class AudioManager : SingletonComponent<AudioManager>
     public static void AudioEnabled(bool enabled) => Instance?.SetAudioEnabled(enabled);
 
     /// <summary>Silences the main volume (−80 dB), e.g. while an advertisement shows.</summary>
-    public static void VolumeOff() => Instance?._SetVolume(SILENT_DB);
+    public static void VolumeOff()
+    {
+        var m = Instance;
+        if (m == null) return;
+        m._SetVolume(SILENT_DB);
+        m.m_VolumeOff = true;
+        Log.Info("[AudioManager] Main volume off");
+    }
 
     /// <summary>Restores the main volume saved on wake or by <see cref="SetVolume"/>.</summary>
     public static void VolumeOn()
     {
         var m = Instance;
-        m?._SetVolume(m.m_SavedMainMixerVolume);
+        if (m == null) return;
+        m._SetVolume(m.m_SavedMainMixerVolume);
+        if (m.m_VolumeOff) Log.Info("[AudioManager] Main volume back on");
+        m.m_VolumeOff = false;
     }
+
+    /// <summary>True between <see cref="VolumeOff"/> and the next <see cref="VolumeOn"/>.</summary>
+    public bool IsVolumeOff => m_VolumeOff;
 
     /// <summary>Sets the main volume from a 0..1 value, mapped linearly to −80..+20 dB, and keeps it to restore.</summary>
     public static void SetVolume(float value)

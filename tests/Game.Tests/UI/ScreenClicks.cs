@@ -54,6 +54,9 @@ sealed class AdRecorder : IDisposable
 
     sealed class ClosingAd : BaseInterstitialAd
     {
+        ClosingAd() : base(null!) { }
         public static void Close() => RaiseAfterClose();
+        public override void ProviderLoad(string placementID) { }
+        public override void ProviderShow(string placementID) { }
     }
 }

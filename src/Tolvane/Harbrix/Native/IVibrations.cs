@@ -1,0 +1,7 @@
+namespace Tolvane.Harbrix.Native;
+
+public interface IVibrations
+{
+    bool HasVibration();
+    void VibrateShort();
+}

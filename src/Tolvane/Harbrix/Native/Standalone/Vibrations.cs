@@ -1,0 +1,7 @@
+namespace Tolvane.Harbrix.Native.Standalone;
+
+public class Vibrations : StandaloneNativeFeature, IVibrations
+{
+    public bool HasVibration() => false;
+    public void VibrateShort() { }
+}
