@@ -20,16 +20,19 @@ public static class GameSetup
 {
     public static IGameSession Start(GameEngine engine, AppOptions options, string dataDir)
     {
-        _ = options; _ = dataDir;
+        if (options.Language is { } language) MobileServicesSetup.ForceLanguage(language);
         GameScene.Register(engine.Scenes);
         engine.Scenes.LoadSceneImmediate(GameScene.NAME);
         // A level chosen on the command line: the same level select a debug menu would use.
         if (options.StartLevel is int start) GameManager.SetCurrentLevel(start + 1);
+        var services = MobileServicesSetup.Start(engine, dataDir);
+        if (options.ShowPanel is { } panel) services.AddComponent<DevPanelOpener>().m_Panel = panel;
         if (options.Autoplay)
         {
             var pilot = new SceneObject("AutoplayPilot");
             pilot.AddComponent<AutoplayPilot>();
             pilot.AddComponent<AutoplayFlow>();
+            pilot.AddComponent<AutoplayConsent>();
         }
         return new GameSession(options.Autoplay ? options.Levels : null);
     }

@@ -51,7 +51,7 @@ public static class GameAnalyticsSdk
     /// <summary>A progression with one to three dimensions (later ones null when unused) and an optional score.</summary>
     public static void NewProgressionEvent(GAProgressionStatus status, string progression01, string? progression02 = null, string? progression03 = null, int? score = null)
     {
-        var data = new Dictionary<string, object> { ["status"] = status.ToString(), ["progression01"] = progression01 };
+        var data = new Dictionary<string, object> { ["status"] = status.ToString().ToLowerInvariant(), ["progression01"] = progression01 };
         if (progression02 != null) data["progression02"] = progression02;
         if (progression03 != null) data["progression03"] = progression03;
         if (score.HasValue) data["score"] = score.Value;
