@@ -28,7 +28,7 @@ public static class ConsentPanelBuilder
         var band = ConsentUI.HeaderBand(card, CARD_SIZE, BAND_HEIGHT, ConsentArt.Accent);
         panel.m_TXT_Header = ConsentUI.Label(band.Transform, "Header", new Vector2(0f, 10f), new Vector2(800f, 190f), 66f, ConsentArt.OnAccent);
 
-        panel.m_TXT_Body = ConsentUI.Label(card.Transform, "Body", new Vector2(0f, top - BAND_HEIGHT - 210f), new Vector2(780f, 330f), 42f, ConsentArt.Ink);
+        panel.m_TXT_Body = ConsentUI.Label(card.Transform, "Body", new Vector2(0f, top - BAND_HEIGHT - 190f), new Vector2(780f, 330f), 42f, ConsentArt.Ink);
 
         // Agreement row: check box and its label side by side, centred by the row's layout.
         var row = ConsentUI.Box(card.Transform, "AgreeRow", new Vector2(0f, -40f), new Vector2(800f, 150f));

@@ -26,7 +26,7 @@ public static class ForgetMeDialogBuilder
         mark.Value = "!";
 
         dialog.m_TXT_Title = ConsentUI.Label(card.Transform, "Title", new Vector2(0f, top - 210f), new Vector2(760f, 90f), 56f, ConsentArt.Ink);
-        dialog.m_TXT_Message = ConsentUI.Label(card.Transform, "Message", new Vector2(0f, 0f), new Vector2(760f, 260f), 36f, ConsentArt.InkSoft);
+        dialog.m_TXT_Message = ConsentUI.Label(card.Transform, "Message", new Vector2(0f, -20f), new Vector2(760f, 240f), 38f, ConsentArt.InkSoft);
 
         var (refuse, _, _, refuseLabel) = ConsentUI.PillButton(card.Transform, "RefuseButton", new Vector2(-200f, -top + 110f), new Vector2(360f, 120f),
             ConsentArt.Neutral, ConsentArt.NeutralShadow, 44f, ConsentArt.Ink);

@@ -38,13 +38,13 @@ public static class PrivacyPanelBuilder
         link.SceneObject.AddComponent<GDPRLink>().m_Link = privacyPolicyUrl;
         panel.m_TXT_DataHeaderLink = link;
 
-        panel.m_TXT_DataBody = ConsentUI.Label(card.Transform, "Body", new Vector2(0f, top - BAND_HEIGHT - 280f), new Vector2(780f, 320f), 38f, ConsentArt.Ink);
+        panel.m_TXT_DataBody = ConsentUI.Label(card.Transform, "Body", new Vector2(0f, top - BAND_HEIGHT - 270f), new Vector2(780f, 300f), 38f, ConsentArt.Ink);
 
-        float rowY = -70f;
+        float rowY = -20f;
         (panel.m_TXT_ADS, panel.m_AdsButton, panel.m_AdsON, panel.m_AdsOFF) = SwitchRow(card.Transform, "Ads", rowY);
-        (panel.m_TXT_Analytics, panel.m_AnalyticsButton, panel.m_AnalyticsON, panel.m_AnalyticsOFF) = SwitchRow(card.Transform, "Analytics", rowY - 150f);
+        (panel.m_TXT_Analytics, panel.m_AnalyticsButton, panel.m_AnalyticsON, panel.m_AnalyticsOFF) = SwitchRow(card.Transform, "Analytics", rowY - 145f);
 
-        var (forget, _, _, forgetLabel) = ConsentUI.PillButton(card.Transform, "ForgetMeButton", new Vector2(0f, -top + 330f), new Vector2(560f, 120f),
+        var (forget, _, _, forgetLabel) = ConsentUI.PillButton(card.Transform, "ForgetMeButton", new Vector2(0f, -top + 320f), new Vector2(560f, 120f),
             ConsentArt.Card, ConsentArt.Danger.WithAlpha(0.9f), 44f, ConsentArt.Danger);
         var ring = ConsentUI.Box(forget.SceneObject.Transform, "Ring", Vector2.Zero, new Vector2(560f, 120f));
         ConsentUI.Rounded(ring, ConsentArt.Danger.WithAlpha(0.18f), 60f);
