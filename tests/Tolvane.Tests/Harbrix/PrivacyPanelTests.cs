@@ -177,6 +177,27 @@ public class PrivacyPanelTests : ServicesFixture
     }
 
     [Fact]
+    public void Escape_cancels_the_dialog_first_and_then_goes_back_from_the_panel()
+    {
+        var panel = Open();
+        panel.m_AdsButton!.Press();
+        panel.ShowForgetMePanel();
+        Step();
+
+        Engine.Input.InjectKeyTap(Cellsurge.Engine.Input.Key.Escape);
+        Step(2);
+        Assert.Null(Find<ConsentDialogPanel>());
+        Assert.NotNull(Find<GDPRPrivacy>());
+        Assert.Empty(Calls(AdjustSdk.SERVICE));
+
+        Engine.Input.InjectKeyTap(Cellsurge.Engine.Input.Key.Escape);
+        Step(2);
+        Assert.Null(Find<GDPRPrivacy>());
+        Assert.Equal(new[] { "gdpr_adconsent_False", "gdpr_analyticsconsent_True" }, Reported()[^2..]);
+        Assert.False(Profile.AdsConsent);
+    }
+
+    [Fact]
     public void Without_a_template_the_screens_log_an_error_and_open_nothing()
     {
         ErrorsExpected = true;

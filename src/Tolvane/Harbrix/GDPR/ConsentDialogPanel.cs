@@ -18,6 +18,11 @@ public class ConsentDialogPanel : Component
     public Text? m_TXT_First;
     public Text? m_TXT_Second;
 
+    /// <summary>The frame an open dialog took the Escape key on, so the panel below does not take it too.</summary>
+    public static int EscapeTakenOnFrame { get; private set; } = -1;
+
+    static ConsentDialogPanel() => StaticState.Register(() => EscapeTakenOnFrame = -1);
+
     Action? m_FirstAction;
     Action? m_SecondAction;
     bool m_Locked;
@@ -36,6 +41,14 @@ public class ConsentDialogPanel : Component
     }
 
     protected override void OnDestroy() => Unlock();
+
+    /// <summary>Escape answers with the second (cancel) button, as the desktop's back key.</summary>
+    protected override void Update()
+    {
+        if (GameEngine.Current?.Input.GetKeyDown(Cellsurge.Engine.Input.Key.Escape) != true) return;
+        EscapeTakenOnFrame = Time.FrameCount;
+        Close(m_SecondAction);
+    }
 
     public void Setup(string title, string message, string firstButton, Action? firstAction, string secondButton, Action? secondAction)
     {

@@ -80,6 +80,14 @@ public class GDPRPrivacy : Component
 
     protected override void OnDestroy() => Unlock();
 
+    /// <summary>Escape is the back button, unless a dialog above the panel took it.</summary>
+    protected override void Update()
+    {
+        if (GameEngine.Current?.Input.GetKeyDown(Cellsurge.Engine.Input.Key.Escape) != true) return;
+        if (ConsentDialogPanel.EscapeTakenOnFrame == Time.FrameCount || FindFirst<ConsentDialogPanel>() != null) return;
+        Back();
+    }
+
     void FillTexts()
     {
         Set(m_TXT_ADS, "gdpr", "ads");
