@@ -116,7 +116,7 @@ public class ConsentResourcesTests : IDisposable
     {
         LocalizationManager.SystemCultureOverride = () => CultureInfo.GetCultureInfo("fr-FR");
         var panel = GDPRPanel.InstantiatePanel(ProjectType.Production)!;
-        Assert.Equal("Bienvenue dans Cellsurge\u00a0!", panel.m_TXT_Header!.Value);
+        Assert.Equal("Bienvenue dans Cellsurge !", panel.m_TXT_Header!.Value);
         Assert.Equal("JOUER", panel.m_TXT_Play!.Value);
         Assert.False(panel.m_BTN_OK!.Interactable);
     }
