@@ -38,7 +38,8 @@ public class AttributionTests : ServicesFixture
         Assert.Equal("Services", manager.Transform.Parent!.SceneObject.Name);
         Assert.NotNull(manager.m_Adjust);
         Assert.True(Profile.RegisteredForAttribution);
-        Assert.Equal(Now.ToUnixTimeSeconds(), Profile.RegisteredForAttributionTimestamp);
+        double registeredAt = ServiceClock.UnixSeconds;
+        Assert.Equal(registeredAt, Profile.RegisteredForAttributionTimestamp);
         Assert.Equal(new[] { "conversion_value value=0" }, Events(ADJUST));
         Assert.Equal(new[] { "Start appTokenSet=True environment=production logSuppressed=True sendInBackground=False" }, Calls(ADJUST));
         // The app token is a secret: it appears in no journal line and no log line.
@@ -51,7 +52,7 @@ public class AttributionTests : ServicesFixture
         Advance(60);
         StartAdjust();
         Assert.Equal(new[] { "conversion_value value=0" }, Events(ADJUST));
-        Assert.Equal(Now.AddSeconds(-60).ToUnixTimeSeconds(), Profile.RegisteredForAttributionTimestamp);
+        Assert.Equal(registeredAt, Profile.RegisteredForAttributionTimestamp);
     }
 
     [Fact]

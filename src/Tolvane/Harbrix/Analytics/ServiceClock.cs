@@ -14,6 +14,8 @@ public static class ServiceClock
 
     static ServiceClock() => StaticState.Register(() => UtcNow = s_System);
 
-    /// <summary>Seconds since 1970-01-01 on the device clock.</summary>
-    public static double UnixSeconds => UtcNow().ToUnixTimeMilliseconds() / 1000.0;
+    static readonly DateTime s_Epoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Unspecified);
+
+    /// <summary>Seconds since 1970-01-01 00:00 on the device's local clock (the profile's timestamps).</summary>
+    public static double UnixSeconds => (TimeZoneInfo.ConvertTime(UtcNow(), TimeZoneInfo.Local).DateTime - s_Epoch).TotalSeconds;
 }
