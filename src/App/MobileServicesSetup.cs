@@ -49,13 +49,28 @@ public static class MobileServicesSetup
         LocalizationManager.SystemCultureOverride = () => culture;
     }
 
+    /// <summary>The desktop layers and the services' start (the bootstrap's part, until it runs here).</summary>
     public static SceneObject Start(GameEngine engine, string dataDir)
+    {
+        InstallDesktopLayers(engine, dataDir);
+        return StartServices();
+    }
+
+    /// <summary>What the desktop gives the services: journals in the data directory, the consent screens, a browser in the window build.</summary>
+    public static void InstallDesktopLayers(GameEngine engine, string dataDir)
     {
         ServiceJournal.DataDirectory = dataDir;
         ConsentScreens.Register(engine.Resources);
         // Opening a browser is a player's action: only the window build does it.
         if (!engine.Backend.IsHeadless) GDPRLink.Opener = OpenInBrowser;
+    }
 
+    /// <summary>
+    /// The bootstrap's consent and service steps for a game scene that is already loaded: consent asked
+    /// first where it must be (the services wait for the answer), then the service objects and the facade.
+    /// </summary>
+    public static SceneObject StartServices()
+    {
         var profile = GDPRCommons.Profile;
         if (SHOULD_ASK_GDPR && profile.AskConsent == HarbrixProfile.AskConsentBehaviour.Default) profile.EnforceGDPR();
         if (profile.AskConsent == HarbrixProfile.AskConsentBehaviour.ShouldAsk) GDPR.AskConsentIfNeeded(null);
