@@ -20,6 +20,10 @@ public sealed class AppOptions
     public int? OverviewLevel;
     public int? StartLevel;
     public bool Gallery;
+    /// <summary>A language forced in place of the device's (--lang).</summary>
+    public Tolvane.Localization.LocalizationLanguage? Language;
+    /// <summary>A consent screen opened for a look at it (--show-panel privacy|forgetme).</summary>
+    public string? ShowPanel;
     public bool Help;
 
     /// <summary>The longest headless frame: beyond it the swarm could pass through the track's triggers.</summary>
@@ -42,6 +46,8 @@ public sealed class AppOptions
         "  --dump-level N        print level N's bricks as JSON lines and exit\n" +
         "  --overview-level N    window mode: save level N seen from above as level-NNNN.png (in --screenshot-dir, else the data dir) and exit\n" +
         "  --gallery             window mode: save creatures.png and bricks.png (in --screenshot-dir, else the data dir) and exit\n" +
+        "  --lang L              force the language: ENG, FRA, GER, ITA or SPA (or en, fr, de, it, es)\n" +
+        "  --show-panel P        open a consent screen once play has begun: privacy or forgetme\n" +
         "  --help                this text";
 
     /// <summary>Parses <paramref name="args"/>; throws <see cref="ArgumentException"/> with a readable message on bad input.</summary>
@@ -94,6 +100,21 @@ public sealed class AppOptions
                 case "--overview-level": o.OverviewLevel = NextInt(0); break;
                 case "--target-fps": o.TargetFps = NextInt(0); break;
                 case "--gallery": o.Gallery = true; break;
+                case "--lang":
+                {
+                    var s = Next();
+                    o.Language = MobileServicesSetup.ParseLanguage(s)
+                        ?? throw new ArgumentException($"--lang expects ENG, FRA, GER, ITA or SPA (or en, fr, de, it, es), got '{s}'");
+                    break;
+                }
+                case "--show-panel":
+                {
+                    var s = Next();
+                    if (s != DevPanelOpener.PRIVACY && s != DevPanelOpener.FORGET_ME)
+                        throw new ArgumentException($"--show-panel expects {DevPanelOpener.PRIVACY} or {DevPanelOpener.FORGET_ME}, got '{s}'");
+                    o.ShowPanel = s;
+                    break;
+                }
                 case "--help": case "-h": o.Help = true; break;
                 default: throw new ArgumentException($"unknown option '{a}'");
             }

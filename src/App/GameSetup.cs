@@ -29,6 +29,7 @@ public static class GameSetup
 
     public static IGameSession Start(GameEngine engine, AppOptions options, string dataDir)
     {
+        if (options.Language is { } language) MobileServicesSetup.ForceLanguage(language);
         HXApplication.ProductName = SplashScene.GAME_NAME;
         HXApplication.PersistentDataPath = dataDir;
         if (!engine.Backend.IsHeadless)
@@ -43,7 +44,7 @@ public static class GameSetup
         GameScene.Register(engine.Scenes);
         engine.Scenes.SceneLoaded += scene =>
         {
-            if (scene.Name == GameScene.NAME) OnGameSceneLoaded(options);
+            if (scene.Name == GameScene.NAME) OnGameSceneLoaded(engine, options, dataDir);
         };
         if (options.Autoplay)
         {
@@ -55,15 +56,18 @@ public static class GameSetup
         return new GameSession(options.Autoplay ? options.Levels : null);
     }
 
-    static void OnGameSceneLoaded(AppOptions options)
+    static void OnGameSceneLoaded(GameEngine engine, AppOptions options, string dataDir)
     {
         // A level chosen on the command line: the same level select a debug menu would use.
         if (options.StartLevel is int start) GameManager.SetCurrentLevel(start + 1);
+        var services = MobileServicesSetup.Start(engine, dataDir);
+        if (options.ShowPanel is { } panel) services.AddComponent<DevPanelOpener>().m_Panel = panel;
         if (options.Autoplay)
         {
             var pilot = new SceneObject("AutoplayPilot");
             pilot.AddComponent<AutoplayPilot>();
             pilot.AddComponent<AutoplayFlow>();
+            pilot.AddComponent<AutoplayConsent>();
         }
     }
 

@@ -50,6 +50,7 @@ public sealed class GameContent
     public void RegisterResources(ResourceRegistry registry)
     {
         TextResources.RegisterAll(registry);
+        Consent.ConsentScreens.Register(registry);
         foreach (var (name, brick) in Bricks.Templates) registry.Register("Brick/" + name, brick.SceneObject);
         registry.Register("Level/" + Levels.DefaultLevel.Name, Levels.DefaultLevel);
         foreach (var level in Levels.AuthoredLevels) registry.Register("Level/" + level.Name, level);

@@ -56,7 +56,8 @@ public class HarbrixBootstrapTests
         Assert.Equal(0.9f, maxProgress, 3); // a held-back load stops at 0.9
         Assert.Equal("Next", f.Engine.Scenes.ActiveScene!.Name);
         Assert.True(h.IsAlive);
-        Assert.Equal(new[] { "Native", "InternetChecker", "Ads" }, Children(h));
+        // the analytics and attribution platforms of this build come after the ads, in class order
+        Assert.Equal(new[] { "Native", "InternetChecker", "Ads", "Facebook", "Adjust" }, Children(h));
         Assert.NotNull(HBXNative.Dialogs);
         Assert.True(AdManager.IsInitialized);
     }
@@ -75,7 +76,7 @@ public class HarbrixBootstrapTests
         Assert.Null(h.SceneLoadingOperation);
         f.Step(5);
         Assert.True(h.ReadyToInitialize);
-        Assert.Equal(new[] { "Native", "InternetChecker", "Ads", "Notifications" }, Children(h));
+        Assert.Equal(new[] { "Native", "InternetChecker", "Ads", "Facebook", "Adjust", "Notifications" }, Children(h));
         Assert.Equal(0f, h.LoadingProgress);
     }
 

@@ -3,8 +3,9 @@ using Cellsurge.Engine;
 namespace Tolvane.Harbrix.Analytics;
 
 /// <summary>
-/// Keeps every event any analytics service of this build received, in order. There is no analytics
-/// client on the desktop; the services report here instead, and the run report reads the list.
+/// Keeps, in order, every call the game made to the analytics facade (service
+/// <see cref="HBXAnalytics.LOCAL_SERVICE"/>) and every event each service's desktop stand-in received
+/// (under the service's name, through <see cref="ServiceJournal"/>). The run report reads the list.
 /// </summary>
 public static class AnalyticsRecorder
 {

@@ -1,0 +1,78 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Cellsurge.App;
+using Tolvane.Harbrix.Common;
+using Tolvane.Harbrix.GDPR;
+using Tolvane.Localization;
+
+namespace Cellsurge.App.Tests;
+
+public class MobileServicesRunTests
+{
+    [Theory]
+    [InlineData("ENG", LocalizationLanguage.ENG)]
+    [InlineData("fra", LocalizationLanguage.FRA)]
+    [InlineData("De", LocalizationLanguage.GER)]
+    [InlineData("it", LocalizationLanguage.ITA)]
+    [InlineData("SPA", LocalizationLanguage.SPA)]
+    public void Lang_takes_a_language_by_name_or_code(string value, LocalizationLanguage language) =>
+        Assert.Equal(language, AppOptions.Parse(new[] { "--lang", value }).Language);
+
+    [Theory]
+    [InlineData("--lang", "klingon")]
+    [InlineData("--lang")]
+    [InlineData("--show-panel", "consent")]
+    public void Bad_service_flags_are_refused(params string[] args)
+    {
+        var ex = Assert.Throws<ArgumentException>(() => AppOptions.Parse(args));
+        Assert.Contains(args[0], ex.Message);
+    }
+
+    [Fact]
+    public void A_forced_language_is_the_device_language_of_the_consent_texts_too()
+    {
+        using var engine = new Cellsurge.Engine.GameEngine();
+        MobileServicesSetup.ForceLanguage(LocalizationLanguage.FRA);
+        Assert.Equal("fr", LocalizationManager.SystemCulture.TwoLetterISOLanguageName);
+        Assert.Equal("gdpr_fr", GDPRCommons.ResourceName(ProjectType.Production));
+    }
+
+    static JsonNode Run(string dir, int levels)
+    {
+        var report = Path.Combine(dir, "r.json");
+        var opts = AppOptions.Parse(new[] { "--headless", "--autoplay", "--levels", levels.ToString(CultureInfo.InvariantCulture), "--frames", "20000", "--seed", "3", "--data-dir", dir, "--report", report });
+        Assert.Equal(0, new GameHost(opts, new StringWriter()).Run());
+        return JsonNode.Parse(File.ReadAllText(report))!;
+    }
+
+    static string[] Analytics(JsonNode report, string service) =>
+        report["analytics"]!.AsArray().Where(a => (string)a!["service"]! == service).Select(a => (string)a!["name"]!).ToArray();
+
+    [Fact]
+    public void A_fresh_install_is_asked_once_and_every_service_journals_the_session_and_the_levels()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "cs-services-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var first = Run(dir, 1);
+            Assert.Equal(0, (int)first["errors"]!);
+            Assert.Equal(new[] { "level_start", "gdpr_initialconsent", "session_start" }, Analytics(first, "LocalAnalytics")[..3]);
+            foreach (var service in new[] { "Facebook", "Firebase" })
+                Assert.Equal("session_start", Analytics(first, service)[0]);
+            Assert.Equal(new[] { "design", "progression" }, Analytics(first, "GameAnalytics"));
+            Assert.Contains("conversion_value", Analytics(first, "Adjust"));
+
+            foreach (var file in new[] { "analytics/Facebook.jsonl", "analytics/GameAnalytics.jsonl", "analytics/Firebase.jsonl", "attribution/Adjust.jsonl" })
+                foreach (var line in File.ReadAllLines(Path.Combine(dir, file)))
+                    JsonDocument.Parse(line).Dispose();
+
+            // The answer is stored: the next start asks nothing and the services start at once.
+            var second = Run(dir, 1);
+            var local = Analytics(second, "LocalAnalytics");
+            Assert.DoesNotContain("gdpr_initialconsent", local);
+            Assert.Equal("session_start", local[0]);
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
+}
