@@ -58,6 +58,23 @@ public sealed class Material
     public Color Color { get => GetColor(ShaderProperty.Color); set => SetColor(ShaderProperty.Color, value); }
     public Texture2D? MainTexture { get => GetTexture(ShaderProperty.MainTex); set => SetTexture(ShaderProperty.MainTex, value); }
 
+    /// <summary>Scale of the main texture's coordinates ("_MainTex_ST" xy); (1, 1) when unset.</summary>
+    public Vector2 MainTextureScale
+    {
+        get { var st = MainTextureST; return new Vector2(st.X, st.Y); }
+        set { var st = MainTextureST; SetVector(ShaderProperty.MainTexST, new Vector4(value.X, value.Y, st.Z, st.W)); }
+    }
+
+    /// <summary>Offset of the main texture's coordinates ("_MainTex_ST" zw); (0, 0) when unset.</summary>
+    public Vector2 MainTextureOffset
+    {
+        get { var st = MainTextureST; return new Vector2(st.Z, st.W); }
+        set { var st = MainTextureST; SetVector(ShaderProperty.MainTexST, new Vector4(st.X, st.Y, value.X, value.Y)); }
+    }
+
+    /// <summary>Scale and offset of the main texture in one vector, as the shaders read it.</summary>
+    public Vector4 MainTextureST => TryGet(ShaderProperty.MainTexST, out var p) ? p.Value : new Vector4(1f, 1f, 0f, 0f);
+
     public IReadOnlyList<MaterialProperty> Properties => m_Props;
 
     public bool HasProperty(string name) => IndexOf(name) >= 0;

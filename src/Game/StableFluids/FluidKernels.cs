@@ -1,0 +1,301 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+
+namespace StableFluids;
+
+/// <summary>
+/// The step's kernels as the game runs them: the arithmetic of <see cref="ReferenceKernels"/>, split in
+/// row bands over a <see cref="FluidWorkerPool"/>, the stencils (Jacobi, force) in SIMD vectors and
+/// the colour in four-float vectors. Results agree with the reference within float rounding (the force
+/// weight is computed as a product of a row and a column factor). Scratch rows are allocated at
+/// creation; a step allocates nothing.
+/// </summary>
+internal sealed class FluidKernels : IFluidKernels, FluidWorkerPool.IBandWork
+{
+    /// <summary>Scales the force vector into a velocity change per second.</summary>
+    public const float FORCE_GAIN = 0.01f;
+    /// <summary>Exponent beyond which the splat weight counts as 0 (e^-50 is far below a colour step).</summary>
+    const float SPLAT_CUTOFF = 50f;
+
+    readonly FluidWorkerPool m_Pool;
+    readonly bool m_OwnsPool;
+    float[] m_Zero;
+    readonly float[][] m_Weights;
+
+    public FluidKernels(int maxSide, int bands = 0)
+        : this(new FluidWorkerPool(bands > 0 ? bands : FluidWorkerPool.DefaultBands), maxSide, ownsPool: true) { }
+
+    public FluidKernels(FluidWorkerPool pool, int maxSide, bool ownsPool = false)
+    {
+        m_Pool = pool; m_OwnsPool = ownsPool;
+        m_Zero = new float[maxSide * 2];
+        m_Weights = new float[pool.Bands][];
+        for (int i = 0; i < m_Weights.Length; i++) m_Weights[i] = new float[maxSide * 2];
+    }
+
+    public FluidWorkerPool Pool => m_Pool;
+
+    public void Run(FluidCommand[] commands, int count)
+    {
+        // buffers larger than the scratch rows: grow once, before the workers start
+        for (int i = 0; i < count; i++)
+        {
+            int side = commands[i].Out0!.Width * 2;
+            if (side > m_Zero.Length)
+            {
+                m_Zero = new float[side];
+                for (int b = 0; b < m_Weights.Length; b++) m_Weights[b] = new float[side];
+            }
+        }
+        m_Pool.Run(this, commands, count);
+    }
+
+    public void RunBand(in FluidCommand c, int band, int bands)
+    {
+        int h = c.Out0!.Height;
+        int y0 = (int)((long)h * band / bands), y1 = (int)((long)h * (band + 1) / bands);
+        if (y0 >= y1) return;
+        switch (c.Kernel)
+        {
+            case Fluid.Kernels.Advect: Advect(c, y0, y1); break;
+            case Fluid.Kernels.Force: Force(c, m_Weights[band], y0, y1); break;
+            case Fluid.Kernels.PSetup: PSetup(c, y0, y1); break;
+            case Fluid.Kernels.PFinish: PFinish(c, y0, y1); break;
+            case Fluid.Kernels.Jacobi1: Jacobi1(c, y0, y1); break;
+            case Fluid.Kernels.Jacobi2: Jacobi2(c, m_Zero, y0, y1); break;
+            case FluidCommand.COPY:
+                {
+                    int row = c.Out0.Data.Length / h;
+                    Array.Copy(c.In0!.Data, y0 * row, c.Out0.Data, y0 * row, (y1 - y0) * row);
+                    break;
+                }
+            case FluidCommand.DYE: Dye(c, y0, y1); break;
+            default: throw new ArgumentOutOfRangeException(nameof(c), c.Kernel, "unknown kernel");
+        }
+    }
+
+    public void Dispose() { if (m_OwnsPool) m_Pool.Dispose(); }
+
+    // ---- stencils ----
+
+    static void Jacobi1(in FluidCommand c, int y0, int y1)
+    {
+        var x = c.In0!.Data; var b = c.In1!.Data; var o = c.Out0!.Data; int n = c.Out0.Width;
+        float alpha = c.Alpha, rb = 1f / c.Beta;
+        var va = new Vector<float>(alpha); var vr = new Vector<float>(rb);
+        int lanes = Vector<float>.Count;
+        ref float rx = ref MemoryMarshal.GetArrayDataReference(x);
+        ref float rbv = ref MemoryMarshal.GetArrayDataReference(b);
+        ref float ro = ref MemoryMarshal.GetArrayDataReference(o);
+        for (int j = y0; j < y1; j++)
+        {
+            int row = j * n, down = (j > 0 ? j - 1 : 0) * n, up = (j < n - 1 ? j + 1 : n - 1) * n;
+            // left edge: the missing neighbour repeats the edge
+            o[row] = (x[row] + x[row + 1] + x[down] + x[up] + alpha * b[row]) * rb;
+            int i = 1;
+            for (; i + lanes <= n - 1; i += lanes)
+            {
+                var s = Vector.LoadUnsafe(ref rx, (nuint)(row + i - 1)) + Vector.LoadUnsafe(ref rx, (nuint)(row + i + 1))
+                      + Vector.LoadUnsafe(ref rx, (nuint)(down + i)) + Vector.LoadUnsafe(ref rx, (nuint)(up + i));
+                ((s + va * Vector.LoadUnsafe(ref rbv, (nuint)(row + i))) * vr).StoreUnsafe(ref ro, (nuint)(row + i));
+            }
+            for (; i < n - 1; i++)
+                o[row + i] = (x[row + i - 1] + x[row + i + 1] + x[down + i] + x[up + i] + alpha * b[row + i]) * rb;
+            int last = row + n - 1;
+            o[last] = (x[last - 1] + x[last] + x[down + n - 1] + x[up + n - 1] + alpha * b[last]) * rb;
+        }
+    }
+
+    static void Jacobi2(in FluidCommand c, float[] zero, int y0, int y1)
+    {
+        var x = c.In0!.Data; var b = c.In1!.Data; var o = c.Out0!.Data; int n = c.Out0.Width;
+        float alpha = c.Alpha, rb = 1f / c.Beta;
+        var va = new Vector<float>(alpha); var vr = new Vector<float>(rb);
+        int lanes = Vector<float>.Count, rowFloats = n * 2;
+        ref float rx = ref MemoryMarshal.GetArrayDataReference(x);
+        ref float rz = ref MemoryMarshal.GetArrayDataReference(zero);
+        ref float rbv = ref MemoryMarshal.GetArrayDataReference(b);
+        ref float ro = ref MemoryMarshal.GetArrayDataReference(o);
+        for (int j = y0; j < y1; j++)
+        {
+            int row = j * rowFloats;
+            // walls: the rows beyond the grid read as zero velocity
+            ref float rd = ref j > 0 ? ref Unsafe.Add(ref rx, row - rowFloats) : ref rz;
+            ref float ru = ref j < n - 1 ? ref Unsafe.Add(ref rx, row + rowFloats) : ref rz;
+            ref float rc = ref Unsafe.Add(ref rx, row);
+            ref float rB = ref Unsafe.Add(ref rbv, row);
+            ref float rO = ref Unsafe.Add(ref ro, row);
+            for (int k = 0; k < 2; k++)
+                rO = default;
+            for (int k = 0; k < 2; k++)
+                Unsafe.Add(ref rO, k) = (0f + Unsafe.Add(ref rc, k + 2) + Unsafe.Add(ref rd, k) + Unsafe.Add(ref ru, k) + alpha * Unsafe.Add(ref rB, k)) * rb;
+            int f = 2;
+            for (; f + lanes <= rowFloats - 2; f += lanes)
+            {
+                var s = Vector.LoadUnsafe(ref rc, (nuint)(f - 2)) + Vector.LoadUnsafe(ref rc, (nuint)(f + 2))
+                      + Vector.LoadUnsafe(ref rd, (nuint)f) + Vector.LoadUnsafe(ref ru, (nuint)f);
+                ((s + va * Vector.LoadUnsafe(ref rB, (nuint)f)) * vr).StoreUnsafe(ref rO, (nuint)f);
+            }
+            for (; f < rowFloats - 2; f++)
+                Unsafe.Add(ref rO, f) = (Unsafe.Add(ref rc, f - 2) + Unsafe.Add(ref rc, f + 2) + Unsafe.Add(ref rd, f) + Unsafe.Add(ref ru, f) + alpha * Unsafe.Add(ref rB, f)) * rb;
+            for (; f < rowFloats; f++)
+                Unsafe.Add(ref rO, f) = (Unsafe.Add(ref rc, f - 2) + 0f + Unsafe.Add(ref rd, f) + Unsafe.Add(ref ru, f) + alpha * Unsafe.Add(ref rB, f)) * rb;
+        }
+    }
+
+    static void Force(in FluidCommand c, float[] wx, int y0, int y1)
+    {
+        var src = c.In0!.Data; var dst = c.Out0!.Data; int n = c.Out0.Width;
+        float fx = c.Force.X * c.DeltaTime * FORCE_GAIN, fy = c.Force.Y * c.DeltaTime * FORCE_GAIN, e = c.Exponent;
+        // exp(-e (dx^2 + dy^2)) = exp(-e dx^2) exp(-e dy^2): one exponential per column and per row
+        for (int i = 0; i < n; i++)
+        {
+            float dx = (i + 0.5f) / n - 0.5f - c.Origin.X;
+            float w = MathF.Exp(-e * dx * dx);
+            wx[i * 2] = fx * w; wx[i * 2 + 1] = fy * w;
+        }
+        int rowFloats = n * 2, lanes = Vector<float>.Count;
+        ref float rs = ref MemoryMarshal.GetArrayDataReference(src);
+        ref float rd = ref MemoryMarshal.GetArrayDataReference(dst);
+        ref float rw = ref MemoryMarshal.GetArrayDataReference(wx);
+        for (int j = y0; j < y1; j++)
+        {
+            float dy = (j + 0.5f) / n - 0.5f - c.Origin.Y;
+            float wy = MathF.Exp(-e * dy * dy);
+            int row = j * rowFloats;
+            var vy = new Vector<float>(wy);
+            int f = 0;
+            for (; f + lanes <= rowFloats; f += lanes)
+                (Vector.LoadUnsafe(ref rs, (nuint)(row + f)) + Vector.LoadUnsafe(ref rw, (nuint)f) * vy).StoreUnsafe(ref rd, (nuint)(row + f));
+            for (; f < rowFloats; f++) dst[row + f] = src[row + f] + wx[f] * wy;
+        }
+    }
+
+    static void PSetup(in FluidCommand c, int y0, int y1)
+    {
+        var w = c.In0!.Data; var div = c.Out0!.Data; var p = c.Out1!.Data; int n = c.Out0.Width;
+        float half = n * 0.5f;
+        for (int j = y0; j < y1; j++)
+        {
+            int row = j * n;
+            bool hasDown = j > 0, hasUp = j < n - 1;
+            for (int i = 0; i < n; i++)
+            {
+                int at = (row + i) * 2;
+                float r = i < n - 1 ? w[at + 2] : 0f, l = i > 0 ? w[at - 2] : 0f;
+                float u = hasUp ? w[at + 2 * n + 1] : 0f, d = hasDown ? w[at - 2 * n + 1] : 0f;
+                div[row + i] = (r - l + (u - d)) * half;
+            }
+            Array.Clear(p, row, n);
+        }
+    }
+
+    static void PFinish(in FluidCommand c, int y0, int y1)
+    {
+        var w = c.In0!.Data; var p = c.In1!.Data; var u = c.Out0!.Data; int n = c.Out0.Width;
+        float half = n * 0.5f;
+        for (int j = y0; j < y1; j++)
+        {
+            int row = j * n, down = (j > 0 ? j - 1 : 0) * n, up = (j < n - 1 ? j + 1 : n - 1) * n;
+            for (int i = 0; i < n; i++)
+            {
+                int at = (row + i) * 2;
+                float pr = p[row + (i < n - 1 ? i + 1 : i)], pl = p[row + (i > 0 ? i - 1 : 0)];
+                u[at] = w[at] - (pr - pl) * half;
+                u[at + 1] = w[at + 1] - (p[up + i] - p[down + i]) * half;
+            }
+        }
+    }
+
+    // ---- transport ----
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static float Lerp(float a, float b, float t) => a + (b - a) * t;
+
+    static void Advect(in FluidCommand c, int y0, int y1)
+    {
+        var u = c.In0!.Data; var w = c.Out0!.Data; int n = c.Out0.Width;
+        float k = c.DeltaTime * n, max = n - 1;
+        for (int j = y0; j < y1; j++)
+            for (int i = 0; i < n; i++)
+            {
+                int at = (j * n + i) * 2;
+                float x = Math.Clamp(i - u[at] * k, 0f, max), y = Math.Clamp(j - u[at + 1] * k, 0f, max);
+                int x0 = (int)x, yy0 = (int)y;
+                int x1 = Math.Min(x0 + 1, n - 1), yy1 = Math.Min(yy0 + 1, n - 1);
+                float fx = x - x0, fy = y - yy0;
+                int a00 = (yy0 * n + x0) * 2, a10 = (yy0 * n + x1) * 2, a01 = (yy1 * n + x0) * 2, a11 = (yy1 * n + x1) * 2;
+                w[at] = Lerp(Lerp(u[a00], u[a10], fx), Lerp(u[a01], u[a11], fx), fy);
+                w[at + 1] = Lerp(Lerp(u[a00 + 1], u[a10 + 1], fx), Lerp(u[a01 + 1], u[a11 + 1], fx), fy);
+            }
+    }
+
+    static void Dye(in FluidCommand c, int y0, int y1)
+    {
+        var src = c.In0!.Data; var vel = c.In1!.Data; var dst = c.Out0!.Data; var display = c.Display;
+        int r = c.Out0.Width, n = c.In1.Width;
+        float dt = c.DeltaTime, e = c.Exponent, vmax = n - 1, cmax = r - 1;
+        var dye = Vector128.Create(c.Dye.X * c.Dye.W, c.Dye.Y * c.Dye.W, c.Dye.Z * c.Dye.W, c.Dye.W);
+        ref float rs = ref MemoryMarshal.GetArrayDataReference(src);
+        ref float rd = ref MemoryMarshal.GetArrayDataReference(dst);
+        for (int y = y0; y < y1; y++)
+        {
+            float py = (y + 0.5f) / r - 0.5f;
+            float gy = Math.Clamp((py + 0.5f) * n - 0.5f, 0f, vmax);
+            int vy0 = (int)gy, vy1 = Math.Min(vy0 + 1, n - 1);
+            float vfy = gy - vy0;
+            float dy = py - c.Origin.Y, ey = e * (dy * dy);
+            for (int x = 0; x < r; x++)
+            {
+                float px = (x + 0.5f) / r - 0.5f;
+                float gx = Math.Clamp((px + 0.5f) * n - 0.5f, 0f, vmax);
+                int vx0 = (int)gx, vx1 = Math.Min(vx0 + 1, n - 1);
+                float vfx = gx - vx0;
+                int b00 = (vy0 * n + vx0) * 2, b10 = (vy0 * n + vx1) * 2, b01 = (vy1 * n + vx0) * 2, b11 = (vy1 * n + vx1) * 2;
+                float ux = Lerp(Lerp(vel[b00], vel[b10], vfx), Lerp(vel[b01], vel[b11], vfx), vfy);
+                float uy = Lerp(Lerp(vel[b00 + 1], vel[b10 + 1], vfx), Lerp(vel[b01 + 1], vel[b11 + 1], vfx), vfy);
+
+                float cx = Math.Clamp((px - ux * dt + 0.5f) * r - 0.5f, 0f, cmax), cy = Math.Clamp((py - uy * dt + 0.5f) * r - 0.5f, 0f, cmax);
+                int x0 = (int)cx, yy0 = (int)cy;
+                int x1 = Math.Min(x0 + 1, r - 1), yy1 = Math.Min(yy0 + 1, r - 1);
+                var fx = Vector128.Create(cx - x0); var fy = Vector128.Create(cy - yy0);
+                var c00 = Vector128.LoadUnsafe(ref rs, (nuint)((yy0 * r + x0) * 4));
+                var c10 = Vector128.LoadUnsafe(ref rs, (nuint)((yy0 * r + x1) * 4));
+                var c01 = Vector128.LoadUnsafe(ref rs, (nuint)((yy1 * r + x0) * 4));
+                var c11 = Vector128.LoadUnsafe(ref rs, (nuint)((yy1 * r + x1) * 4));
+                var lo = c00 + (c10 - c00) * fx;
+                var hi = c01 + (c11 - c01) * fx;
+                var col = lo + (hi - lo) * fy;
+
+                float dx = px - c.Origin.X, ex = e * (dx * dx + dy * dy);
+                if (ex < SPLAT_CUTOFF && ey < SPLAT_CUTOFF)
+                    col += (dye - col) * Vector128.Create(MathF.Exp(-ex));
+                int at = (y * r + x) * 4;
+                col.StoreUnsafe(ref rd, (nuint)at);
+                if (display != null) ToDisplay(dst, at, display);
+            }
+        }
+    }
+
+    /// <summary>The premultiplied colour at <paramref name="at"/> as straight-alpha RGBA8, so blended edges keep the dye's hue.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static void ToDisplay(float[] colour, int at, byte[] pixels)
+    {
+        float a = colour[at + 3];
+        if (a <= 1f / 512f)
+        {
+            pixels[at] = 0; pixels[at + 1] = 0; pixels[at + 2] = 0; pixels[at + 3] = 0;
+            return;
+        }
+        float inv = 1f / a;
+        pixels[at] = ToByte(colour[at] * inv);
+        pixels[at + 1] = ToByte(colour[at + 1] * inv);
+        pixels[at + 2] = ToByte(colour[at + 2] * inv);
+        pixels[at + 3] = ToByte(a);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static byte ToByte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
+}
