@@ -15,7 +15,9 @@ namespace StableFluids;
 internal sealed class FluidKernels : IFluidKernels, FluidWorkerPool.IBandWork
 {
     /// <summary>Scales the force vector into a velocity change per second.</summary>
-    public const float FORCE_GAIN = 0.01f;
+    public const float FORCE_GAIN = 0.02f;
+    /// <summary>The dye splat is this much narrower (in the exponent) than the force, so the jet draws it out into a stream.</summary>
+    public const float DYE_SHARPNESS = 6f;
     /// <summary>Exponent beyond which the splat weight counts as 0 (e^-50 is far below a colour step).</summary>
     const float SPLAT_CUTOFF = 50f;
 
@@ -175,7 +177,7 @@ internal sealed class FluidKernels : IFluidKernels, FluidWorkerPool.IBandWork
 
     static void PSetup(in FluidCommand c, int y0, int y1)
     {
-        var w = c.In0!.Data; var div = c.Out0!.Data; var p = c.Out1!.Data; int n = c.Out0.Width;
+        var w = c.In0!.Data; var div = c.Out0!.Data; int n = c.Out0.Width;
         float half = n * 0.5f;
         for (int j = y0; j < y1; j++)
         {
@@ -188,8 +190,8 @@ internal sealed class FluidKernels : IFluidKernels, FluidWorkerPool.IBandWork
                 float u = hasUp ? w[at + 2 * n + 1] : 0f, d = hasDown ? w[at - 2 * n + 1] : 0f;
                 div[row + i] = (r - l + (u - d)) * half;
             }
-            Array.Clear(p, row, n);
         }
+        // P_out (c.Out1) keeps the last step's pressure as the start of this step's solve
     }
 
     static void PFinish(in FluidCommand c, int y0, int y1)
@@ -218,17 +220,25 @@ internal sealed class FluidKernels : IFluidKernels, FluidWorkerPool.IBandWork
     {
         var u = c.In0!.Data; var w = c.Out0!.Data; int n = c.Out0.Width;
         float k = c.DeltaTime * n, max = n - 1;
+        ref float ru = ref MemoryMarshal.GetArrayDataReference(u);
+        ref float rw = ref MemoryMarshal.GetArrayDataReference(w);
         for (int j = y0; j < y1; j++)
             for (int i = 0; i < n; i++)
             {
                 int at = (j * n + i) * 2;
-                float x = Math.Clamp(i - u[at] * k, 0f, max), y = Math.Clamp(j - u[at + 1] * k, 0f, max);
+                float x = Math.Clamp(i - Unsafe.Add(ref ru, at) * k, 0f, max), y = Math.Clamp(j - Unsafe.Add(ref ru, at + 1) * k, 0f, max);
                 int x0 = (int)x, yy0 = (int)y;
                 int x1 = Math.Min(x0 + 1, n - 1), yy1 = Math.Min(yy0 + 1, n - 1);
-                float fx = x - x0, fy = y - yy0;
-                int a00 = (yy0 * n + x0) * 2, a10 = (yy0 * n + x1) * 2, a01 = (yy1 * n + x0) * 2, a11 = (yy1 * n + x1) * 2;
-                w[at] = Lerp(Lerp(u[a00], u[a10], fx), Lerp(u[a01], u[a11], fx), fy);
-                w[at + 1] = Lerp(Lerp(u[a00 + 1], u[a10 + 1], fx), Lerp(u[a01 + 1], u[a11 + 1], fx), fy);
+                // both components of a texel in one load: (x, y, next x, next y), the upper half unused
+                var fx = Vector128.Create(x - x0); var fy = Vector128.Create(y - yy0);
+                var a00 = Load2(ref ru, (yy0 * n + x0) * 2);
+                var a10 = Load2(ref ru, (yy0 * n + x1) * 2);
+                var a01 = Load2(ref ru, (yy1 * n + x0) * 2);
+                var a11 = Load2(ref ru, (yy1 * n + x1) * 2);
+                var lo = a00 + (a10 - a00) * fx;
+                var hi = a01 + (a11 - a01) * fx;
+                var res = lo + (hi - lo) * fy;
+                Unsafe.WriteUnaligned(ref Unsafe.As<float, byte>(ref Unsafe.Add(ref rw, at)), res.AsDouble().ToScalar());
             }
     }
 
@@ -236,28 +246,34 @@ internal sealed class FluidKernels : IFluidKernels, FluidWorkerPool.IBandWork
     {
         var src = c.In0!.Data; var vel = c.In1!.Data; var dst = c.Out0!.Data; var display = c.Display;
         int r = c.Out0.Width, n = c.In1.Width;
-        float dt = c.DeltaTime, e = c.Exponent, vmax = n - 1, cmax = r - 1;
+        float dt = c.DeltaTime, e = c.Exponent * DYE_SHARPNESS, vmax = n - 1, cmax = r - 1;
         var dye = Vector128.Create(c.Dye.X * c.Dye.W, c.Dye.Y * c.Dye.W, c.Dye.Z * c.Dye.W, c.Dye.W);
         ref float rs = ref MemoryMarshal.GetArrayDataReference(src);
         ref float rd = ref MemoryMarshal.GetArrayDataReference(dst);
+        ref float rv = ref MemoryMarshal.GetArrayDataReference(vel);
         for (int y = y0; y < y1; y++)
         {
             float py = (y + 0.5f) / r - 0.5f;
             float gy = Math.Clamp((py + 0.5f) * n - 0.5f, 0f, vmax);
             int vy0 = (int)gy, vy1 = Math.Min(vy0 + 1, n - 1);
-            float vfy = gy - vy0;
+            var vfy = Vector128.Create(gy - vy0);
             float dy = py - c.Origin.Y, ey = e * (dy * dy);
             for (int x = 0; x < r; x++)
             {
                 float px = (x + 0.5f) / r - 0.5f;
                 float gx = Math.Clamp((px + 0.5f) * n - 0.5f, 0f, vmax);
                 int vx0 = (int)gx, vx1 = Math.Min(vx0 + 1, n - 1);
-                float vfx = gx - vx0;
-                int b00 = (vy0 * n + vx0) * 2, b10 = (vy0 * n + vx1) * 2, b01 = (vy1 * n + vx0) * 2, b11 = (vy1 * n + vx1) * 2;
-                float ux = Lerp(Lerp(vel[b00], vel[b10], vfx), Lerp(vel[b01], vel[b11], vfx), vfy);
-                float uy = Lerp(Lerp(vel[b00 + 1], vel[b10 + 1], vfx), Lerp(vel[b01 + 1], vel[b11 + 1], vfx), vfy);
+                var vfx = Vector128.Create(gx - vx0);
+                var b00 = Load2(ref rv, (vy0 * n + vx0) * 2);
+                var b10 = Load2(ref rv, (vy0 * n + vx1) * 2);
+                var b01 = Load2(ref rv, (vy1 * n + vx0) * 2);
+                var b11 = Load2(ref rv, (vy1 * n + vx1) * 2);
+                var vlo = b00 + (b10 - b00) * vfx;
+                var vhi = b01 + (b11 - b01) * vfx;
+                var uv = vlo + (vhi - vlo) * vfy;
 
-                float cx = Math.Clamp((px - ux * dt + 0.5f) * r - 0.5f, 0f, cmax), cy = Math.Clamp((py - uy * dt + 0.5f) * r - 0.5f, 0f, cmax);
+                float cx = Math.Clamp((px - uv.GetElement(0) * dt + 0.5f) * r - 0.5f, 0f, cmax);
+                float cy = Math.Clamp((py - uv.GetElement(1) * dt + 0.5f) * r - 0.5f, 0f, cmax);
                 int x0 = (int)cx, yy0 = (int)cy;
                 int x1 = Math.Min(x0 + 1, r - 1), yy1 = Math.Min(yy0 + 1, r - 1);
                 var fx = Vector128.Create(cx - x0); var fy = Vector128.Create(cy - yy0);
@@ -274,28 +290,31 @@ internal sealed class FluidKernels : IFluidKernels, FluidWorkerPool.IBandWork
                     col += (dye - col) * Vector128.Create(MathF.Exp(-ex));
                 int at = (y * r + x) * 4;
                 col.StoreUnsafe(ref rd, (nuint)at);
-                if (display != null) ToDisplay(dst, at, display);
+                if (display != null) Unsafe.WriteUnaligned(ref display[at], ToDisplay(col));
             }
         }
     }
 
-    /// <summary>The premultiplied colour at <paramref name="at"/> as straight-alpha RGBA8, so blended edges keep the dye's hue.</summary>
+    /// <summary>Two floats (one velocity texel) into the low lanes; the upper lanes are zero.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal static void ToDisplay(float[] colour, int at, byte[] pixels)
+    static Vector128<float> Load2(ref float data, int at) =>
+        Vector128.CreateScalar(Unsafe.ReadUnaligned<double>(ref Unsafe.As<float, byte>(ref Unsafe.Add(ref data, at)))).AsSingle();
+
+    /// <summary>The premultiplied colour at <paramref name="at"/> as straight-alpha RGBA8, so blended edges keep the dye's hue.</summary>
+    internal static void ToDisplay(float[] colour, int at, byte[] pixels) =>
+        Unsafe.WriteUnaligned(ref pixels[at], ToDisplay(Vector128.Create(colour[at], colour[at + 1], colour[at + 2], colour[at + 3])));
+
+    /// <summary>Premultiplied RGBA floats to straight-alpha RGBA8 packed little-endian (r in the low byte).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static uint ToDisplay(Vector128<float> c)
     {
-        float a = colour[at + 3];
-        if (a <= 1f / 512f)
-        {
-            pixels[at] = 0; pixels[at + 1] = 0; pixels[at + 2] = 0; pixels[at + 3] = 0;
-            return;
-        }
+        float a = c.GetElement(3);
+        if (a <= 1f / 512f) return 0u;
         float inv = 1f / a;
-        pixels[at] = ToByte(colour[at] * inv);
-        pixels[at + 1] = ToByte(colour[at + 1] * inv);
-        pixels[at + 2] = ToByte(colour[at + 2] * inv);
-        pixels[at + 3] = ToByte(a);
+        var straight = c * Vector128.Create(inv, inv, inv, 1f);
+        var v = Vector128.Min(Vector128.Max(straight, Vector128<float>.Zero), Vector128<float>.One) * 255f + Vector128.Create(0.5f);
+        var i = Vector128.ConvertToInt32(v).AsUInt32();
+        return i.GetElement(0) | i.GetElement(1) << 8 | i.GetElement(2) << 16 | i.GetElement(3) << 24;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static byte ToByte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
 }

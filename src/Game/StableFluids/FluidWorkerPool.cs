@@ -22,9 +22,11 @@ internal sealed class FluidWorkerPool : IDisposable
     FluidCommand[] m_Commands = Array.Empty<FluidCommand>();
     int m_Count;
     Exception? m_Error;
-    // sense-reversing barrier
+    // sense-reversing barrier; after a short spin a waiter sleeps on the event of the sense it waits for
+    const int SPINS_BEFORE_SLEEP = 64;
     int m_Arrived;
     volatile int m_Sense;
+    readonly ManualResetEventSlim[] m_Released = { new(false, 1), new(false, 1) };
     int m_MainSense;
 
     public int Bands => m_Bands;
@@ -84,20 +86,29 @@ internal sealed class FluidWorkerPool : IDisposable
         sense ^= 1;
         if (Interlocked.Increment(ref m_Arrived) == m_Bands)
         {
+            // the other event is cleared before anyone can pass this barrier and wait on it
+            m_Released[sense ^ 1].Reset();
             m_Arrived = 0;
             m_Sense = sense;
+            m_Released[sense].Set();
             return;
         }
+        // a preempted band holds everyone up: spinning past a few microseconds only steals its core
         var spin = new SpinWait();
-        while (m_Sense != sense) spin.SpinOnce(-1);
+        for (int i = 0; m_Sense != sense; i++)
+        {
+            if (i < SPINS_BEFORE_SLEEP) spin.SpinOnce(-1);
+            else m_Released[sense].Wait();
+        }
     }
 
     public void Dispose()
     {
         if (m_Stop) return;
         m_Stop = true;
-        m_Start.Release(m_Threads.Length);
+        if (m_Threads.Length > 0) m_Start.Release(m_Threads.Length);
         foreach (var t in m_Threads) t.Join();
         m_Start.Dispose();
+        foreach (var e in m_Released) e.Dispose();
     }
 }

@@ -12,8 +12,10 @@ namespace StableFluids;
 /// Velocity neighbours outside the grid are 0 (walls); pressure neighbours outside repeat the edge.
 /// Advect: semi-Lagrangian back-trace, bilinear. Jacobi: x = (left + right + down + up + Alpha b) / Beta.
 /// Force: w = exp(-ForceExponent |p - ForceOrigin|^2), W += ForceVector DeltaTime FORCE_GAIN w.
-/// PSetup: central-difference divergence, pressure 0. PFinish: minus the central-difference gradient.
-/// Dye: the premultiplied colour is traced back along the velocity and pulled towards the dye by w.
+/// PSetup: central-difference divergence; the pressure starts from the last step's solution (a warm
+/// start: 20 Jacobi iterations alone leave the large eddies unprojected). PFinish: minus the central-difference gradient.
+/// Dye: the premultiplied colour is traced back along the velocity and pulled towards the dye by the
+/// weight of a splat DYE_SHARPNESS times narrower in the exponent than the force's.
 /// </summary>
 internal sealed class ReferenceKernels : IFluidKernels
 {
@@ -94,14 +96,12 @@ internal sealed class ReferenceKernels : IFluidKernels
 
     static void PSetup(in FluidCommand c)
     {
-        var w = c.In0!.Data; var div = c.Out0!.Data; var p = c.Out1!.Data; int n = c.Out0.Width;
+        var w = c.In0!.Data; var div = c.Out0!.Data; int n = c.Out0.Width;
         float half = n * 0.5f;
         for (int j = 0; j < n; j++)
             for (int i = 0; i < n; i++)
-            {
                 div[j * n + i] = (Vel(w, n, i + 1, j, 0) - Vel(w, n, i - 1, j, 0) + (Vel(w, n, i, j + 1, 1) - Vel(w, n, i, j - 1, 1))) * half;
-                p[j * n + i] = 0f;
-            }
+        // P_out keeps its values: they are the start of this step's pressure solve
     }
 
     static void PFinish(in FluidCommand c)
@@ -155,7 +155,7 @@ internal sealed class ReferenceKernels : IFluidKernels
                 float ux = Sample(vel, n, n, 2, 0, gx, gy), uy = Sample(vel, n, n, 2, 1, gx, gy);
                 float cx = (px - ux * c.DeltaTime + 0.5f) * r - 0.5f, cy = (py - uy * c.DeltaTime + 0.5f) * r - 0.5f;
                 float dx = px - c.Origin.X, dy = py - c.Origin.Y;
-                float wgt = MathF.Exp(-c.Exponent * (dx * dx + dy * dy));
+                float wgt = MathF.Exp(-(c.Exponent * FluidKernels.DYE_SHARPNESS) * (dx * dx + dy * dy));
                 int at = (y * r + x) * 4;
                 for (int k = 0; k < 4; k++)
                 {
