@@ -86,6 +86,7 @@ public partial class Fluid : Component
     public float CurrentForce => m_CurrentForce;
     public float DxSquared => m_DxSquared;
     public FluidSheet? ComputeSheet => m_ComputeShaderSheet;
+    internal IFluidKernels? KernelsInUse => m_Kernels;
     /// <summary>Commands of the last step, in order (for inspection).</summary>
     internal ReadOnlySpan<FluidCommand> LastCommands => m_Queue.Commands.AsSpan(0, m_Queue.Count);
 

@@ -80,6 +80,28 @@ internal sealed class FluidKernels : IFluidKernels, FluidWorkerPool.IBandWork
 
     public void Dispose() { if (m_OwnsPool) m_Pool.Dispose(); }
 
+    /// <summary>
+    /// Bytes a command reads and writes once each (a gather counts its source once): the traffic the
+    /// step's bandwidth bound is computed from. One-component bindings count Width x Height floats.
+    /// </summary>
+    internal static long BytesMoved(in FluidCommand c)
+    {
+        long Plane(FluidBuffer? b) => b == null ? 0 : (long)b.Width * b.Height * 4;
+        long Full(FluidBuffer? b) => b == null ? 0 : b.Data.LongLength * 4;
+        return c.Kernel switch
+        {
+            Fluid.Kernels.Advect or Fluid.Kernels.Force or COPY_KERNEL => Full(c.In0) + Full(c.Out0),
+            Fluid.Kernels.PSetup => Full(c.In0) + Plane(c.Out0),
+            Fluid.Kernels.PFinish => Full(c.In0) + Plane(c.In1) + Full(c.Out0),
+            Fluid.Kernels.Jacobi1 => Plane(c.In0) + Plane(c.In1) + Plane(c.Out0),
+            Fluid.Kernels.Jacobi2 => Full(c.In0) + Full(c.In1) + Full(c.Out0),
+            FluidCommand.DYE => Full(c.In0) + Full(c.In1) + Full(c.Out0) + (c.Display?.LongLength ?? 0),
+            _ => 0,
+        };
+    }
+
+    const int COPY_KERNEL = FluidCommand.COPY;
+
     // ---- stencils ----
 
     static void Jacobi1(in FluidCommand c, int y0, int y1)
