@@ -25,6 +25,7 @@ internal sealed class FluidKernels : IFluidKernels, FluidWorkerPool.IBandWork
     readonly bool m_OwnsPool;
     float[] m_Zero;
     readonly float[][] m_Weights;
+    readonly int[][] m_Columns;
 
     public FluidKernels(int maxSide, int bands = 0)
         : this(new FluidWorkerPool(bands > 0 ? bands : FluidWorkerPool.DefaultBands), maxSide, ownsPool: true) { }
@@ -34,7 +35,8 @@ internal sealed class FluidKernels : IFluidKernels, FluidWorkerPool.IBandWork
         m_Pool = pool; m_OwnsPool = ownsPool;
         m_Zero = new float[maxSide * 2];
         m_Weights = new float[pool.Bands][];
-        for (int i = 0; i < m_Weights.Length; i++) m_Weights[i] = new float[maxSide * 2];
+        m_Columns = new int[pool.Bands][];
+        for (int i = 0; i < m_Weights.Length; i++) { m_Weights[i] = new float[maxSide * 2]; m_Columns[i] = new int[maxSide]; }
     }
 
     public FluidWorkerPool Pool => m_Pool;
@@ -48,7 +50,7 @@ internal sealed class FluidKernels : IFluidKernels, FluidWorkerPool.IBandWork
             if (side > m_Zero.Length)
             {
                 m_Zero = new float[side];
-                for (int b = 0; b < m_Weights.Length; b++) m_Weights[b] = new float[side];
+                for (int b = 0; b < m_Weights.Length; b++) { m_Weights[b] = new float[side]; m_Columns[b] = new int[side / 2]; }
             }
         }
         m_Pool.Run(this, commands, count);
@@ -73,7 +75,7 @@ internal sealed class FluidKernels : IFluidKernels, FluidWorkerPool.IBandWork
                     Array.Copy(c.In0!.Data, y0 * row, c.Out0.Data, y0 * row, (y1 - y0) * row);
                     break;
                 }
-            case FluidCommand.DYE: Dye(c, y0, y1); break;
+            case FluidCommand.DYE: Dye(c, m_Weights[band], m_Columns[band], y0, y1); break;
             default: throw new ArgumentOutOfRangeException(nameof(c), c.Kernel, "unknown kernel");
         }
     }
@@ -264,38 +266,51 @@ internal sealed class FluidKernels : IFluidKernels, FluidWorkerPool.IBandWork
             }
     }
 
-    static void Dye(in FluidCommand c, int y0, int y1)
+    static void Dye(in FluidCommand c, float[] columns, int[] columnCells, int y0, int y1)
     {
         var src = c.In0!.Data; var vel = c.In1!.Data; var dst = c.Out0!.Data; var display = c.Display;
         int r = c.Out0.Width, n = c.In1.Width;
         float dt = c.DeltaTime, e = c.Exponent * DYE_SHARPNESS, vmax = n - 1, cmax = r - 1;
+        float ox = c.Origin.X, oy = c.Origin.Y;
         var dye = Vector128.Create(c.Dye.X * c.Dye.W, c.Dye.Y * c.Dye.W, c.Dye.Z * c.Dye.W, c.Dye.W);
+        // what every row shares: each column's position and its velocity cell and weight
+        for (int x = 0; x < r; x++)
+        {
+            float px = (x + 0.5f) / r - 0.5f;
+            float gx = MathF.Min(MathF.Max((px + 0.5f) * n - 0.5f, 0f), vmax);
+            columns[x] = px;
+            columnCells[x] = (int)gx;
+            columns[r + x] = gx - (int)gx;
+        }
         ref float rs = ref MemoryMarshal.GetArrayDataReference(src);
         ref float rd = ref MemoryMarshal.GetArrayDataReference(dst);
         ref float rv = ref MemoryMarshal.GetArrayDataReference(vel);
+        ref float rcol = ref MemoryMarshal.GetArrayDataReference(columns);
+        ref int rcell = ref MemoryMarshal.GetArrayDataReference(columnCells);
         for (int y = y0; y < y1; y++)
         {
             float py = (y + 0.5f) / r - 0.5f;
-            float gy = Math.Clamp((py + 0.5f) * n - 0.5f, 0f, vmax);
+            float gy = MathF.Min(MathF.Max((py + 0.5f) * n - 0.5f, 0f), vmax);
             int vy0 = (int)gy, vy1 = Math.Min(vy0 + 1, n - 1);
             var vfy = Vector128.Create(gy - vy0);
-            float dy = py - c.Origin.Y, ey = e * (dy * dy);
+            float dy = py - oy, ey = e * (dy * dy);
+            bool splatRow = ey < SPLAT_CUTOFF;
+            int row0 = vy0 * n, row1 = vy1 * n;
             for (int x = 0; x < r; x++)
             {
-                float px = (x + 0.5f) / r - 0.5f;
-                float gx = Math.Clamp((px + 0.5f) * n - 0.5f, 0f, vmax);
-                int vx0 = (int)gx, vx1 = Math.Min(vx0 + 1, n - 1);
-                var vfx = Vector128.Create(gx - vx0);
-                var b00 = Load2(ref rv, (vy0 * n + vx0) * 2);
-                var b10 = Load2(ref rv, (vy0 * n + vx1) * 2);
-                var b01 = Load2(ref rv, (vy1 * n + vx0) * 2);
-                var b11 = Load2(ref rv, (vy1 * n + vx1) * 2);
+                float px = Unsafe.Add(ref rcol, x);
+                int vx0 = Unsafe.Add(ref rcell, x), vx1 = Math.Min(vx0 + 1, n - 1);
+                var vfx = Vector128.Create(Unsafe.Add(ref rcol, r + x));
+                var b00 = Load2(ref rv, (row0 + vx0) * 2);
+                var b10 = Load2(ref rv, (row0 + vx1) * 2);
+                var b01 = Load2(ref rv, (row1 + vx0) * 2);
+                var b11 = Load2(ref rv, (row1 + vx1) * 2);
                 var vlo = b00 + (b10 - b00) * vfx;
                 var vhi = b01 + (b11 - b01) * vfx;
                 var uv = vlo + (vhi - vlo) * vfy;
 
-                float cx = Math.Clamp((px - uv.GetElement(0) * dt + 0.5f) * r - 0.5f, 0f, cmax);
-                float cy = Math.Clamp((py - uv.GetElement(1) * dt + 0.5f) * r - 0.5f, 0f, cmax);
+                float cx = MathF.Min(MathF.Max((px - uv.GetElement(0) * dt + 0.5f) * r - 0.5f, 0f), cmax);
+                float cy = MathF.Min(MathF.Max((py - uv.GetElement(1) * dt + 0.5f) * r - 0.5f, 0f), cmax);
                 int x0 = (int)cx, yy0 = (int)cy;
                 int x1 = Math.Min(x0 + 1, r - 1), yy1 = Math.Min(yy0 + 1, r - 1);
                 var fx = Vector128.Create(cx - x0); var fy = Vector128.Create(cy - yy0);
@@ -307,9 +322,11 @@ internal sealed class FluidKernels : IFluidKernels, FluidWorkerPool.IBandWork
                 var hi = c01 + (c11 - c01) * fx;
                 var col = lo + (hi - lo) * fy;
 
-                float dx = px - c.Origin.X, ex = e * (dx * dx + dy * dy);
-                if (ex < SPLAT_CUTOFF && ey < SPLAT_CUTOFF)
-                    col += (dye - col) * Vector128.Create(MathF.Exp(-ex));
+                if (splatRow)
+                {
+                    float dx = px - ox, ex = e * (dx * dx + dy * dy);
+                    if (ex < SPLAT_CUTOFF) col += (dye - col) * Vector128.Create(MathF.Exp(-ex));
+                }
                 int at = (y * r + x) * 4;
                 col.StoreUnsafe(ref rd, (nuint)at);
                 if (display != null) Unsafe.WriteUnaligned(ref display[at], ToDisplay(col));

@@ -95,4 +95,28 @@ public class KernelAgreementTests
         Assert.True(after < 0.35f * before, $"divergence {before} before the projection, {after} after");
         f.Clear();
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ASteadyStep_AllocatesNothing(bool dyeing)
+    {
+        using var engine = new GameEngine();
+        var f = NewFluid(64, false, 4);
+        Fluid.OnDye += CountDye;
+        try
+        {
+            for (int i = 0; i < 5; i++) f.Step(1f / 60f, new Vector2(0.1f, 0.2f), dyeing);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 20; i++) f.Step(1f / 60f, new Vector2(0.1f, 0.2f), dyeing);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        finally
+        {
+            Fluid.OnDye -= CountDye;
+            f.Clear();
+        }
+    }
+
+    static void CountDye() { }
 }
