@@ -18,8 +18,12 @@ internal sealed class FluidKernels : IFluidKernels, FluidWorkerPool.IBandWork
     public const float FORCE_GAIN = 0.02f;
     /// <summary>The dye splat is this much narrower (in the exponent) than the force, so the jet draws it out into a stream.</summary>
     public const float DYE_SHARPNESS = 6f;
-    /// <summary>Exponent beyond which the splat weight counts as 0 (e^-50 is far below a colour step).</summary>
-    const float SPLAT_CUTOFF = 50f;
+    /// <summary>Exponent beyond which the dye splat's weight counts as 0 (e^-50 is far below a colour step).</summary>
+    internal const float SPLAT_CUTOFF = 50f;
+    /// <summary>Exponent beyond which a factor of the force weight counts as 0, so the product of two stays a normal float.</summary>
+    internal const float FACTOR_CUTOFF = 34.5f;
+    /// <summary>Results smaller than this are stored as 0: denormal floats are hundreds of times slower to compute with.</summary>
+    internal const float FLUSH = 1e-30f;
 
     readonly FluidWorkerPool m_Pool;
     readonly bool m_OwnsPool;
@@ -119,18 +123,18 @@ internal sealed class FluidKernels : IFluidKernels, FluidWorkerPool.IBandWork
         {
             int row = j * n, down = (j > 0 ? j - 1 : 0) * n, up = (j < n - 1 ? j + 1 : n - 1) * n;
             // left edge: the missing neighbour repeats the edge
-            o[row] = (x[row] + x[row + 1] + x[down] + x[up] + alpha * b[row]) * rb;
+            o[row] = Flush((x[row] + x[row + 1] + x[down] + x[up] + alpha * b[row]) * rb);
             int i = 1;
             for (; i + lanes <= n - 1; i += lanes)
             {
                 var s = Vector.LoadUnsafe(ref rx, (nuint)(row + i - 1)) + Vector.LoadUnsafe(ref rx, (nuint)(row + i + 1))
                       + Vector.LoadUnsafe(ref rx, (nuint)(down + i)) + Vector.LoadUnsafe(ref rx, (nuint)(up + i));
-                ((s + va * Vector.LoadUnsafe(ref rbv, (nuint)(row + i))) * vr).StoreUnsafe(ref ro, (nuint)(row + i));
+                Flush((s + va * Vector.LoadUnsafe(ref rbv, (nuint)(row + i))) * vr).StoreUnsafe(ref ro, (nuint)(row + i));
             }
             for (; i < n - 1; i++)
-                o[row + i] = (x[row + i - 1] + x[row + i + 1] + x[down + i] + x[up + i] + alpha * b[row + i]) * rb;
+                o[row + i] = Flush((x[row + i - 1] + x[row + i + 1] + x[down + i] + x[up + i] + alpha * b[row + i]) * rb);
             int last = row + n - 1;
-            o[last] = (x[last - 1] + x[last] + x[down + n - 1] + x[up + n - 1] + alpha * b[last]) * rb;
+            o[last] = Flush((x[last - 1] + x[last] + x[down + n - 1] + x[up + n - 1] + alpha * b[last]) * rb);
         }
     }
 
@@ -156,18 +160,18 @@ internal sealed class FluidKernels : IFluidKernels, FluidWorkerPool.IBandWork
             for (int k = 0; k < 2; k++)
                 rO = default;
             for (int k = 0; k < 2; k++)
-                Unsafe.Add(ref rO, k) = (0f + Unsafe.Add(ref rc, k + 2) + Unsafe.Add(ref rd, k) + Unsafe.Add(ref ru, k) + alpha * Unsafe.Add(ref rB, k)) * rb;
+                Unsafe.Add(ref rO, k) = Flush((0f + Unsafe.Add(ref rc, k + 2) + Unsafe.Add(ref rd, k) + Unsafe.Add(ref ru, k) + alpha * Unsafe.Add(ref rB, k)) * rb);
             int f = 2;
             for (; f + lanes <= rowFloats - 2; f += lanes)
             {
                 var s = Vector.LoadUnsafe(ref rc, (nuint)(f - 2)) + Vector.LoadUnsafe(ref rc, (nuint)(f + 2))
                       + Vector.LoadUnsafe(ref rd, (nuint)f) + Vector.LoadUnsafe(ref ru, (nuint)f);
-                ((s + va * Vector.LoadUnsafe(ref rB, (nuint)f)) * vr).StoreUnsafe(ref rO, (nuint)f);
+                Flush((s + va * Vector.LoadUnsafe(ref rB, (nuint)f)) * vr).StoreUnsafe(ref rO, (nuint)f);
             }
             for (; f < rowFloats - 2; f++)
-                Unsafe.Add(ref rO, f) = (Unsafe.Add(ref rc, f - 2) + Unsafe.Add(ref rc, f + 2) + Unsafe.Add(ref rd, f) + Unsafe.Add(ref ru, f) + alpha * Unsafe.Add(ref rB, f)) * rb;
+                Unsafe.Add(ref rO, f) = Flush((Unsafe.Add(ref rc, f - 2) + Unsafe.Add(ref rc, f + 2) + Unsafe.Add(ref rd, f) + Unsafe.Add(ref ru, f) + alpha * Unsafe.Add(ref rB, f)) * rb);
             for (; f < rowFloats; f++)
-                Unsafe.Add(ref rO, f) = (Unsafe.Add(ref rc, f - 2) + 0f + Unsafe.Add(ref rd, f) + Unsafe.Add(ref ru, f) + alpha * Unsafe.Add(ref rB, f)) * rb;
+                Unsafe.Add(ref rO, f) = Flush((Unsafe.Add(ref rc, f - 2) + 0f + Unsafe.Add(ref rd, f) + Unsafe.Add(ref ru, f) + alpha * Unsafe.Add(ref rB, f)) * rb);
         }
     }
 
@@ -179,7 +183,7 @@ internal sealed class FluidKernels : IFluidKernels, FluidWorkerPool.IBandWork
         for (int i = 0; i < n; i++)
         {
             float dx = (i + 0.5f) / n - 0.5f - c.Origin.X;
-            float w = MathF.Exp(-e * dx * dx);
+            float w = e * (dx * dx) > FACTOR_CUTOFF ? 0f : MathF.Exp(-e * (dx * dx));
             wx[i * 2] = fx * w; wx[i * 2 + 1] = fy * w;
         }
         int rowFloats = n * 2, lanes = Vector<float>.Count;
@@ -189,13 +193,18 @@ internal sealed class FluidKernels : IFluidKernels, FluidWorkerPool.IBandWork
         for (int j = y0; j < y1; j++)
         {
             float dy = (j + 0.5f) / n - 0.5f - c.Origin.Y;
-            float wy = MathF.Exp(-e * dy * dy);
             int row = j * rowFloats;
+            if (e * (dy * dy) > FACTOR_CUTOFF)
+            {
+                Array.Copy(src, row, dst, row, rowFloats);
+                continue;
+            }
+            float wy = MathF.Exp(-e * (dy * dy));
             var vy = new Vector<float>(wy);
             int f = 0;
             for (; f + lanes <= rowFloats; f += lanes)
-                (Vector.LoadUnsafe(ref rs, (nuint)(row + f)) + Vector.LoadUnsafe(ref rw, (nuint)f) * vy).StoreUnsafe(ref rd, (nuint)(row + f));
-            for (; f < rowFloats; f++) dst[row + f] = src[row + f] + wx[f] * wy;
+                Flush(Vector.LoadUnsafe(ref rs, (nuint)(row + f)) + Vector.LoadUnsafe(ref rw, (nuint)f) * vy).StoreUnsafe(ref rd, (nuint)(row + f));
+            for (; f < rowFloats; f++) dst[row + f] = Flush(src[row + f] + wx[f] * wy);
         }
     }
 
@@ -212,7 +221,7 @@ internal sealed class FluidKernels : IFluidKernels, FluidWorkerPool.IBandWork
                 int at = (row + i) * 2;
                 float r = i < n - 1 ? w[at + 2] : 0f, l = i > 0 ? w[at - 2] : 0f;
                 float u = hasUp ? w[at + 2 * n + 1] : 0f, d = hasDown ? w[at - 2 * n + 1] : 0f;
-                div[row + i] = (r - l + (u - d)) * half;
+                div[row + i] = Flush((r - l + (u - d)) * half);
             }
         }
         // P_out (c.Out1) keeps the last step's pressure as the start of this step's solve
@@ -229,8 +238,8 @@ internal sealed class FluidKernels : IFluidKernels, FluidWorkerPool.IBandWork
             {
                 int at = (row + i) * 2;
                 float pr = p[row + (i < n - 1 ? i + 1 : i)], pl = p[row + (i > 0 ? i - 1 : 0)];
-                u[at] = w[at] - (pr - pl) * half;
-                u[at + 1] = w[at + 1] - (p[up + i] - p[down + i]) * half;
+                u[at] = Flush(w[at] - (pr - pl) * half);
+                u[at + 1] = Flush(w[at + 1] - (p[up + i] - p[down + i]) * half);
             }
         }
     }
@@ -261,7 +270,7 @@ internal sealed class FluidKernels : IFluidKernels, FluidWorkerPool.IBandWork
                 var a11 = Load2(ref ru, (yy1 * n + x1) * 2);
                 var lo = a00 + (a10 - a00) * fx;
                 var hi = a01 + (a11 - a01) * fx;
-                var res = lo + (hi - lo) * fy;
+                var res = Flush(lo + (hi - lo) * fy);
                 Unsafe.WriteUnaligned(ref Unsafe.As<float, byte>(ref Unsafe.Add(ref rw, at)), res.AsDouble().ToScalar());
             }
     }
@@ -328,11 +337,23 @@ internal sealed class FluidKernels : IFluidKernels, FluidWorkerPool.IBandWork
                     if (ex < SPLAT_CUTOFF) col += (dye - col) * Vector128.Create(MathF.Exp(-ex));
                 }
                 int at = (y * r + x) * 4;
+                col = Flush(col);
                 col.StoreUnsafe(ref rd, (nuint)at);
                 if (display != null) Unsafe.WriteUnaligned(ref display[at], ToDisplay(col));
             }
         }
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static float Flush(float v) => MathF.Abs(v) < FLUSH ? 0f : v;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static Vector<float> Flush(Vector<float> v) =>
+        Vector.ConditionalSelect(Vector.LessThan(Vector.Abs(v), new Vector<float>(FLUSH)), Vector<float>.Zero, v);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static Vector128<float> Flush(Vector128<float> v) =>
+        Vector128.ConditionalSelect(Vector128.LessThan(Vector128.Abs(v), Vector128.Create(FLUSH)), Vector128<float>.Zero, v);
 
     /// <summary>Two floats (one velocity texel) into the low lanes; the upper lanes are zero.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

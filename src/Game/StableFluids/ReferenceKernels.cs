@@ -9,7 +9,8 @@ namespace StableFluids;
 ///
 /// The arithmetic, shared by both: a grid of N x N cells over the unit square (cell size 1 / N, cell
 /// centres at (i + 0.5) / N - 0.5), velocities in square widths per second, two components interleaved.
-/// Velocity neighbours outside the grid are 0 (walls); pressure neighbours outside repeat the edge.
+/// Every result below FLUSH in magnitude is stored as 0, and splat weights beyond a cut-off are 0, so no
+/// value ever decays into a denormal float. Velocity neighbours outside the grid are 0 (walls); pressure neighbours outside repeat the edge.
 /// Advect: semi-Lagrangian back-trace, bilinear. Jacobi: x = (left + right + down + up + Alpha b) / Beta.
 /// Force: w = exp(-ForceExponent |p - ForceOrigin|^2), W += ForceVector DeltaTime FORCE_GAIN w.
 /// PSetup: central-difference divergence; the pressure starts from the last step's solution (a warm
@@ -53,6 +54,9 @@ internal sealed class ReferenceKernels : IFluidKernels
 
     static float Lerp(float a, float b, float t) => a + (b - a) * t;
 
+    /// <summary>Values that would decay into denormals (hundreds of times slower to compute with) become 0.</summary>
+    static float Flush(float v) => MathF.Abs(v) < FluidKernels.FLUSH ? 0f : v;
+
     /// <summary>Bilinear sample of component <paramref name="comp"/> of a buffer with <paramref name="stride"/> floats per texel, coordinates clamped to the texel centres.</summary>
     static float Sample(float[] data, int w, int h, int stride, int comp, float x, float y)
     {
@@ -74,8 +78,8 @@ internal sealed class ReferenceKernels : IFluidKernels
             {
                 int at = (j * n + i) * 2;
                 float x = i - u[at] * k, y = j - u[at + 1] * k;
-                w[at] = Sample(u, n, n, 2, 0, x, y);
-                w[at + 1] = Sample(u, n, n, 2, 1, x, y);
+                w[at] = Flush(Sample(u, n, n, 2, 0, x, y));
+                w[at + 1] = Flush(Sample(u, n, n, 2, 1, x, y));
             }
     }
 
@@ -87,10 +91,11 @@ internal sealed class ReferenceKernels : IFluidKernels
             for (int i = 0; i < n; i++)
             {
                 float dx = (i + 0.5f) / n - 0.5f - c.Origin.X, dy = (j + 0.5f) / n - 0.5f - c.Origin.Y;
-                float wgt = MathF.Exp(-c.Exponent * (dx * dx + dy * dy));
+                bool far = c.Exponent * (dx * dx) > FluidKernels.FACTOR_CUTOFF || c.Exponent * (dy * dy) > FluidKernels.FACTOR_CUTOFF;
+                float wgt = far ? 0f : MathF.Exp(-c.Exponent * (dx * dx + dy * dy));
                 int at = (j * n + i) * 2;
-                dst[at] = src[at] + fx * wgt;
-                dst[at + 1] = src[at + 1] + fy * wgt;
+                dst[at] = Flush(src[at] + fx * wgt);
+                dst[at + 1] = Flush(src[at + 1] + fy * wgt);
             }
     }
 
@@ -100,7 +105,7 @@ internal sealed class ReferenceKernels : IFluidKernels
         float half = n * 0.5f;
         for (int j = 0; j < n; j++)
             for (int i = 0; i < n; i++)
-                div[j * n + i] = (Vel(w, n, i + 1, j, 0) - Vel(w, n, i - 1, j, 0) + (Vel(w, n, i, j + 1, 1) - Vel(w, n, i, j - 1, 1))) * half;
+                div[j * n + i] = Flush((Vel(w, n, i + 1, j, 0) - Vel(w, n, i - 1, j, 0) + (Vel(w, n, i, j + 1, 1) - Vel(w, n, i, j - 1, 1))) * half);
         // P_out keeps its values: they are the start of this step's pressure solve
     }
 
@@ -112,8 +117,8 @@ internal sealed class ReferenceKernels : IFluidKernels
             for (int i = 0; i < n; i++)
             {
                 int at = (j * n + i) * 2;
-                u[at] = w[at] - (Pressure(p, n, i + 1, j) - Pressure(p, n, i - 1, j)) * half;
-                u[at + 1] = w[at + 1] - (Pressure(p, n, i, j + 1) - Pressure(p, n, i, j - 1)) * half;
+                u[at] = Flush(w[at] - (Pressure(p, n, i + 1, j) - Pressure(p, n, i - 1, j)) * half);
+                u[at + 1] = Flush(w[at + 1] - (Pressure(p, n, i, j + 1) - Pressure(p, n, i, j - 1)) * half);
             }
     }
 
@@ -125,7 +130,7 @@ internal sealed class ReferenceKernels : IFluidKernels
             for (int i = 0; i < n; i++)
             {
                 float s = Pressure(x, n, i - 1, j) + Pressure(x, n, i + 1, j) + Pressure(x, n, i, j - 1) + Pressure(x, n, i, j + 1);
-                o[j * n + i] = (s + c.Alpha * b[j * n + i]) * rb;
+                o[j * n + i] = Flush((s + c.Alpha * b[j * n + i]) * rb);
             }
     }
 
@@ -138,7 +143,7 @@ internal sealed class ReferenceKernels : IFluidKernels
                 for (int k = 0; k < 2; k++)
                 {
                     float s = Vel(x, n, i - 1, j, k) + Vel(x, n, i + 1, j, k) + Vel(x, n, i, j - 1, k) + Vel(x, n, i, j + 1, k);
-                    o[(j * n + i) * 2 + k] = (s + c.Alpha * b[(j * n + i) * 2 + k]) * rb;
+                    o[(j * n + i) * 2 + k] = Flush((s + c.Alpha * b[(j * n + i) * 2 + k]) * rb);
                 }
     }
 
@@ -155,12 +160,13 @@ internal sealed class ReferenceKernels : IFluidKernels
                 float ux = Sample(vel, n, n, 2, 0, gx, gy), uy = Sample(vel, n, n, 2, 1, gx, gy);
                 float cx = (px - ux * c.DeltaTime + 0.5f) * r - 0.5f, cy = (py - uy * c.DeltaTime + 0.5f) * r - 0.5f;
                 float dx = px - c.Origin.X, dy = py - c.Origin.Y;
-                float wgt = MathF.Exp(-(c.Exponent * FluidKernels.DYE_SHARPNESS) * (dx * dx + dy * dy));
+                float ex = c.Exponent * FluidKernels.DYE_SHARPNESS * (dx * dx + dy * dy);
+                float wgt = ex < FluidKernels.SPLAT_CUTOFF ? MathF.Exp(-ex) : 0f;
                 int at = (y * r + x) * 4;
                 for (int k = 0; k < 4; k++)
                 {
                     float col = Sample(src, r, r, 4, k, cx, cy);
-                    dst[at + k] = col + (dye[k] - col) * wgt;
+                    dst[at + k] = Flush(col + (dye[k] - col) * wgt);
                 }
                 if (c.Display != null) FluidKernels.ToDisplay(dst, at, c.Display);
             }
