@@ -23,7 +23,7 @@ internal sealed class FluidWorkerPool : IDisposable
     int m_Count;
     Exception? m_Error;
     // sense-reversing barrier; after a short spin a waiter sleeps on the event of the sense it waits for
-    const int SPINS_BEFORE_SLEEP = 64;
+    const int SPINS_BEFORE_SLEEP = 10_000;
     int m_Arrived;
     volatile int m_Sense;
     readonly ManualResetEventSlim[] m_Released = { new(false, 1), new(false, 1) };
@@ -93,7 +93,8 @@ internal sealed class FluidWorkerPool : IDisposable
             m_Released[sense].Set();
             return;
         }
-        // a preempted band holds everyone up: spinning past a few microseconds only steals its core
+        // spinning (yielding the core after the first few rounds) reacts within microseconds; a futex
+        // wake-up costs far more than a pass, so sleeping is kept for a band that is gone for milliseconds
         var spin = new SpinWait();
         for (int i = 0; m_Sense != sense; i++)
         {
