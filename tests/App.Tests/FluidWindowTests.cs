@@ -95,12 +95,15 @@ public class FluidWindowTests
             // the middle of each point's dyeing: 2 s, 4.5 s and 7 s in
             var frames = new[] { 120, 270, 420 };
             var sw = System.Diagnostics.Stopwatch.StartNew();
+            var fluidMs = new List<double>();
             for (int f = 1; f <= frames[^1]; f++)
             {
                 if (Array.IndexOf(frames, f) >= 0) backend.SaveScreenshot(Shot(f));
                 engine.Step(1f / 60f);
+                fluidMs.Add(fluid.LastStepMilliseconds);
             }
-            m_Out.WriteLine($"{frames[^1]} frames in {sw.Elapsed.TotalSeconds:0.0} s");
+            fluidMs.Sort();
+            m_Out.WriteLine($"{frames[^1]} frames in {sw.Elapsed.TotalSeconds:0.0} s, fluid step median {fluidMs[fluidMs.Count / 2]:0.00} ms");
 
             for (int k = 0; k < frames.Length; k++)
             {

@@ -86,6 +86,8 @@ public partial class Fluid : Component
     public float CurrentForce => m_CurrentForce;
     public float DxSquared => m_DxSquared;
     public FluidSheet? ComputeSheet => m_ComputeShaderSheet;
+    /// <summary>Wall time of the last frame's simulation step (for frame-time reports).</summary>
+    public double LastStepMilliseconds { get; private set; }
     internal IFluidKernels? KernelsInUse => m_Kernels;
     /// <summary>Commands of the last step, in order (for inspection).</summary>
     internal ReadOnlySpan<FluidCommand> LastCommands => m_Queue.Commands.AsSpan(0, m_Queue.Count);
@@ -169,7 +171,9 @@ public partial class Fluid : Component
         RaiseEnableDyeChanged(dyeing);
         // a paused frame has nothing to integrate (and the diffusion coefficient would divide by zero)
         if (dt <= 0f) return;
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         Step(dt, input, dyeing && s_AddFluid);
+        LastStepMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
     }
 
     /// <summary>Where the syringe points on the square of four quads, from -0.5 to 0.5 on each axis.</summary>
