@@ -10,7 +10,8 @@ namespace Cellsurge.Bench;
 /// The quick mode's fluid line: one simulation step at 512 x 512 with the banded SIMD kernels and with
 /// the plain scalar reference in the same run, and the step's bandwidth bound: the bytes its kernels
 /// read and write divided by what a streaming read-and-write pass over a 12 MiB working set reaches on
-/// the same worker threads. Times are medians of the measured steps, with dye and force injected.
+/// the same worker threads (as many as the step settled on). Times are medians of the measured steps,
+/// with dye and force injected.
 /// </summary>
 public static class QuickFluid
 {
@@ -34,7 +35,9 @@ public static class QuickFluid
 
         long bytes = 0;
         foreach (ref readonly var c in optimised.LastCommands) bytes += FluidKernels.BytesMoved(c);
+        // the probe runs on the bands the step settled on
         var pool = ((FluidKernels)optimised.KernelsInUse!).Pool;
+        int bands = pool.ActiveBands;
         double bytesPerMs = StreamingProbe.BytesPerMs(pool);
         double bound = bytes / bytesPerMs;
 
@@ -43,8 +46,8 @@ public static class QuickFluid
         var ci = CultureInfo.InvariantCulture;
         return string.Format(ci, "fluid N={0} scalar={1:0.00} ms optimised={2:0.00} ms ratio={3:0.0}x bound={4:0.00} ms",
             N, sca, opt, sca / opt, bound)
-            + string.Format(ci, " ({0:0} MB per step, {1:0.0} GB/s streaming on {2} threads of {3} cores)",
-                bytes / 1e6, bytesPerMs / 1e6, pool.Bands, Environment.ProcessorCount);
+            + string.Format(ci, " ({0:0} MB per step, {1:0.0} GB/s streaming on {2} of {3} threads, {4} cores)",
+                bytes / 1e6, bytesPerMs / 1e6, bands, pool.Bands, Environment.ProcessorCount);
     }
 
     static Fluid NewFluid(bool reference)

@@ -33,6 +33,9 @@ public partial class Fluid
         }
     }
 
+    /// <summary>Below this the decaying squared cell size counts as 0 (its working value is about 4e-6).</summary>
+    const float DX_SQUARED_FLUSH = 1e-20f;
+
     /// <summary>lerp(a, b, t) with t clamped to 0..1.</summary>
     static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
 
@@ -64,6 +67,8 @@ public partial class Fluid
             m_CurrentForce = 0f;
             forceVector = Vector4.Zero;
             m_DxSquared = Lerp(m_DxSquared, 0f, MathF.Pow(0.4f, dt));
+            // decaying for good: a denormal "Alpha" would slow every Jacobi pass down many times
+            if (m_DxSquared < DX_SQUARED_FLUSH) m_DxSquared = 0f;
         }
 
         int gx = ThreadCountX, gy = ThreadCountY;

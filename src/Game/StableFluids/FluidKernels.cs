@@ -22,21 +22,28 @@ internal sealed class FluidKernels : IFluidKernels, FluidWorkerPool.IBandWork
     internal const float SPLAT_CUTOFF = 50f;
     /// <summary>Exponent beyond which a factor of the force weight counts as 0, so the product of two stays a normal float.</summary>
     internal const float FACTOR_CUTOFF = 34.5f;
-    /// <summary>Results smaller than this are stored as 0: denormal floats are hundreds of times slower to compute with.</summary>
-    internal const float FLUSH = 1e-30f;
+    /// <summary>
+    /// Results smaller than this are stored as 0. Denormal floats are hundreds of times slower to compute
+    /// with, and a field left to decay produces them, in results and in the differences and products
+    /// inside a bilinear sample; from 1e-12 (far below anything visible) up, none of those get there.
+    /// </summary>
+    internal const float FLUSH = 1e-12f;
 
     readonly FluidWorkerPool m_Pool;
     readonly bool m_OwnsPool;
+    readonly BandTuner? m_Tuner;
     float[] m_Zero;
     readonly float[][] m_Weights;
     readonly int[][] m_Columns;
 
+    /// <summary>With <paramref name="bands"/> 0, up to cores - 2 bands, as many as run the step fastest; else exactly that many.</summary>
     public FluidKernels(int maxSide, int bands = 0)
-        : this(new FluidWorkerPool(bands > 0 ? bands : FluidWorkerPool.DefaultBands), maxSide, ownsPool: true) { }
+        : this(new FluidWorkerPool(bands > 0 ? bands : FluidWorkerPool.DefaultBands), maxSide, ownsPool: true, tune: bands <= 0) { }
 
-    public FluidKernels(FluidWorkerPool pool, int maxSide, bool ownsPool = false)
+    public FluidKernels(FluidWorkerPool pool, int maxSide, bool ownsPool = false, bool tune = false)
     {
         m_Pool = pool; m_OwnsPool = ownsPool;
+        if (tune) m_Tuner = new BandTuner(pool.Bands);
         m_Zero = new float[maxSide * 2];
         m_Weights = new float[pool.Bands][];
         m_Columns = new int[pool.Bands][];
@@ -57,7 +64,15 @@ internal sealed class FluidKernels : IFluidKernels, FluidWorkerPool.IBandWork
                 for (int b = 0; b < m_Weights.Length; b++) { m_Weights[b] = new float[side]; m_Columns[b] = new int[side / 2]; }
             }
         }
+        if (m_Tuner == null)
+        {
+            m_Pool.Run(this, commands, count);
+            return;
+        }
+        m_Pool.ActiveBands = m_Tuner.Bands;
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         m_Pool.Run(this, commands, count);
+        m_Tuner.Report(System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
     }
 
     public void RunBand(in FluidCommand c, int band, int bands)

@@ -5,6 +5,8 @@ namespace StableFluids;
 /// (the calling thread takes band 0), so a thread keeps touching the same rows, and the caches that
 /// hold them, for the whole step. Threads sleep between steps and spin on a barrier between passes:
 /// one wake-up per step instead of one task per pass. Cost: one barrier per command.
+/// <see cref="ActiveBands"/> may use fewer of the threads (on a busy machine a step waits at every
+/// barrier for its slowest band, so fewer bands than cores can finish sooner); it changes between runs only.
 /// </summary>
 internal sealed class FluidWorkerPool : IDisposable
 {
@@ -15,21 +17,31 @@ internal sealed class FluidWorkerPool : IDisposable
     }
 
     readonly Thread[] m_Threads;
-    readonly SemaphoreSlim m_Start = new(0);
+    readonly SemaphoreSlim[] m_Starts;
     readonly int m_Bands;
+    int m_Active;
+    int m_RunBands;
     volatile bool m_Stop;
     IBandWork? m_Work;
     FluidCommand[] m_Commands = Array.Empty<FluidCommand>();
     int m_Count;
     Exception? m_Error;
-    // sense-reversing barrier; after a short spin a waiter sleeps on the event of the sense it waits for
+    // generation barrier (no per-thread state, so threads may sit runs out); after a long spin a waiter
+    // sleeps on the event of the generation it waits for
     const int SPINS_BEFORE_SLEEP = 10_000;
     int m_Arrived;
-    volatile int m_Sense;
+    volatile int m_Generation;
     readonly ManualResetEventSlim[] m_Released = { new(false, 1), new(false, 1) };
-    int m_MainSense;
 
+    /// <summary>Threads in the pool (the calling thread included).</summary>
     public int Bands => m_Bands;
+
+    /// <summary>Bands the next runs are split in, 1 to <see cref="Bands"/>; set between runs.</summary>
+    public int ActiveBands
+    {
+        get => m_Active;
+        set => m_Active = Math.Clamp(value, 1, m_Bands);
+    }
 
     /// <summary>At most cores - 2 bands by default, leaving cores for the renderer and the main loop.</summary>
     public static int DefaultBands => Math.Max(1, Environment.ProcessorCount - 2);
@@ -37,10 +49,13 @@ internal sealed class FluidWorkerPool : IDisposable
     public FluidWorkerPool(int bands)
     {
         m_Bands = Math.Max(1, bands);
+        m_Active = m_Bands;
         m_Threads = new Thread[m_Bands - 1];
+        m_Starts = new SemaphoreSlim[m_Bands - 1];
         for (int i = 0; i < m_Threads.Length; i++)
         {
             int band = i + 1;
+            m_Starts[i] = new SemaphoreSlim(0);
             m_Threads[i] = new Thread(() => Loop(band)) { IsBackground = true, Name = "fluid band " + band };
             m_Threads[i].Start();
         }
@@ -52,54 +67,58 @@ internal sealed class FluidWorkerPool : IDisposable
         if (count == 0) return;
         ObjectDisposedException.ThrowIf(m_Stop, this);
         m_Work = work; m_Commands = commands; m_Count = count; m_Error = null;
-        if (m_Threads.Length > 0) m_Start.Release(m_Threads.Length);
-        Work(0, ref m_MainSense);
+        m_RunBands = m_Active;
+        for (int i = 0; i < m_RunBands - 1; i++) m_Starts[i].Release();
+        Work(0);
         m_Work = null;
         if (m_Error is { } e) throw new InvalidOperationException("[Fluid] a kernel failed", e);
     }
 
     void Loop(int band)
     {
-        int sense = 0;
+        var start = m_Starts[band - 1];
         while (true)
         {
-            m_Start.Wait();
+            start.Wait();
             if (m_Stop) return;
-            Work(band, ref sense);
+            Work(band);
         }
     }
 
-    void Work(int band, ref int sense)
+    void Work(int band)
     {
         var work = m_Work!;
         var commands = m_Commands;
+        int bands = m_RunBands;
         for (int i = 0; i < m_Count; i++)
         {
-            try { work.RunBand(commands[i], band, m_Bands); }
+            try { work.RunBand(commands[i], band, bands); }
             catch (Exception e) { Interlocked.CompareExchange(ref m_Error, e, null); }
-            Barrier(ref sense);
+            Barrier(bands);
         }
     }
 
-    void Barrier(ref int sense)
+    void Barrier(int bands)
     {
-        sense ^= 1;
-        if (Interlocked.Increment(ref m_Arrived) == m_Bands)
+        // read before arriving: the generation cannot move on until this thread has arrived
+        int generation = m_Generation;
+        int next = (generation + 1) & 1;
+        if (Interlocked.Increment(ref m_Arrived) == bands)
         {
-            // the other event is cleared before anyone can pass this barrier and wait on it
-            m_Released[sense ^ 1].Reset();
+            // everyone waiting on the other event has passed the last barrier: it can be cleared
+            m_Released[next ^ 1].Reset();
             m_Arrived = 0;
-            m_Sense = sense;
-            m_Released[sense].Set();
+            m_Generation = generation + 1;
+            m_Released[next].Set();
             return;
         }
         // spinning (yielding the core after the first few rounds) reacts within microseconds; a futex
         // wake-up costs far more than a pass, so sleeping is kept for a band that is gone for milliseconds
         var spin = new SpinWait();
-        for (int i = 0; m_Sense != sense; i++)
+        for (int i = 0; m_Generation == generation; i++)
         {
             if (i < SPINS_BEFORE_SLEEP) spin.SpinOnce(-1);
-            else m_Released[sense].Wait();
+            else m_Released[next].Wait();
         }
     }
 
@@ -107,9 +126,9 @@ internal sealed class FluidWorkerPool : IDisposable
     {
         if (m_Stop) return;
         m_Stop = true;
-        if (m_Threads.Length > 0) m_Start.Release(m_Threads.Length);
+        foreach (var start in m_Starts) start.Release();
         foreach (var t in m_Threads) t.Join();
-        m_Start.Dispose();
+        foreach (var start in m_Starts) start.Dispose();
         foreach (var e in m_Released) e.Dispose();
     }
 }

@@ -102,13 +102,14 @@ public class KernelAgreementTests
     public void ASteadyStep_AllocatesNothing(bool dyeing)
     {
         using var engine = new GameEngine();
-        var f = NewFluid(64, false, 4);
+        // bands 0: the game's own set-up, band count tuned as it runs
+        var f = NewFluid(64, false, 0);
         Fluid.OnDye += CountDye;
         try
         {
             for (int i = 0; i < 5; i++) f.Step(1f / 60f, new Vector2(0.1f, 0.2f), dyeing);
             long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 20; i++) f.Step(1f / 60f, new Vector2(0.1f, 0.2f), dyeing);
+            for (int i = 0; i < 120; i++) f.Step(1f / 60f, new Vector2(0.1f, 0.2f), dyeing);
             Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         }
         finally
