@@ -27,11 +27,12 @@ internal sealed class FluidWorkerPool : IDisposable
     int m_Count;
     Exception? m_Error;
     // generation barrier (no per-thread state, so threads may sit runs out); after a long spin a waiter
-    // sleeps on the event of the generation it waits for
+    // sleeps on a monitor, which allocates nothing (an event would create its lock on first use)
     const int SPINS_BEFORE_SLEEP = 10_000;
     int m_Arrived;
-    volatile int m_Generation;
-    readonly ManualResetEventSlim[] m_Released = { new(false, 1), new(false, 1) };
+    int m_Generation;
+    int m_Sleepers;
+    readonly object m_SleepLock = new();
 
     /// <summary>Threads in the pool (the calling thread included).</summary>
     public int Bands => m_Bands;
@@ -101,25 +102,29 @@ internal sealed class FluidWorkerPool : IDisposable
     void Barrier(int bands)
     {
         // read before arriving: the generation cannot move on until this thread has arrived
-        int generation = m_Generation;
-        int next = (generation + 1) & 1;
+        int generation = Volatile.Read(ref m_Generation);
         if (Interlocked.Increment(ref m_Arrived) == bands)
         {
-            // everyone waiting on the other event has passed the last barrier: it can be cleared
-            m_Released[next ^ 1].Reset();
             m_Arrived = 0;
-            m_Generation = generation + 1;
-            m_Released[next].Set();
+            // a full fence between publishing the generation and looking for sleepers (and the reverse
+            // on the sleeper's side): one of the two always sees the other
+            Interlocked.Exchange(ref m_Generation, generation + 1);
+            if (Volatile.Read(ref m_Sleepers) > 0)
+                lock (m_SleepLock) Monitor.PulseAll(m_SleepLock);
             return;
         }
-        // spinning (yielding the core after the first few rounds) reacts within microseconds; a futex
-        // wake-up costs far more than a pass, so sleeping is kept for a band that is gone for milliseconds
+        // spinning (yielding the core after the first few rounds) reacts within microseconds; a
+        // wake-up from sleep costs far more than a pass, so sleeping is kept for a band gone for milliseconds
         var spin = new SpinWait();
-        for (int i = 0; m_Generation == generation; i++)
+        for (int i = 0; i < SPINS_BEFORE_SLEEP; i++)
         {
-            if (i < SPINS_BEFORE_SLEEP) spin.SpinOnce(-1);
-            else m_Released[next].Wait();
+            if (Volatile.Read(ref m_Generation) != generation) return;
+            spin.SpinOnce(-1);
         }
+        Interlocked.Increment(ref m_Sleepers);
+        lock (m_SleepLock)
+            while (Volatile.Read(ref m_Generation) == generation) Monitor.Wait(m_SleepLock);
+        Interlocked.Decrement(ref m_Sleepers);
     }
 
     public void Dispose()
@@ -129,6 +134,5 @@ internal sealed class FluidWorkerPool : IDisposable
         foreach (var start in m_Starts) start.Release();
         foreach (var t in m_Threads) t.Join();
         foreach (var start in m_Starts) start.Dispose();
-        foreach (var e in m_Released) e.Dispose();
     }
 }

@@ -140,4 +140,19 @@ public class FluidInputTests
         Assert.Equal(dyed + 1, f.DyeFrames);
         Assert.All(fluid.Buffers.V1.Data, v => Assert.True(float.IsFinite(v)));
     }
+
+    [Fact]
+    public void WithoutACamera_TheSyringeCannotAim_AndItIsLoggedOnce()
+    {
+        using var log = Log.Capture();
+        using var f = new FluidDishFixture(start: false);
+        f.Fluid.m_Camera = null;
+        f.Fluid.SceneObject.SetActive(true);
+        f.SetAmount(1f);
+        Fluid.AddFluid(true);
+        f.Step(3);
+        Assert.Equal(1, log.Count(LogLevel.Warning, "[Fluid] No camera set; the syringe cannot aim at the dish"));
+        Assert.Equal(new[] { false, false, false }, f.EnableDye);
+        Assert.Equal(0, f.DyeFrames);
+    }
 }
