@@ -41,8 +41,12 @@ internal sealed class BandTuner
     {
         if (m_Trial < 0)
         {
+            // a step twice as slow as usual: the machine got busier, try fewer bands now
+            bool trouble = m_Steps >= TRIAL_STEPS && milliseconds > 2.0 * m_Cost[m_Current];
             Smooth(m_Current, milliseconds);
-            if (++m_Steps >= SETTLE_STEPS && m_Candidates.Length > 1) StartTrial();
+            if (m_Candidates.Length < 2) return;
+            if (trouble) m_Direction = 1;
+            if (++m_Steps >= SETTLE_STEPS || trouble) StartTrial();
             return;
         }
         if (++m_Steps > TRIAL_WARMUP) Smooth(m_Trial, milliseconds);

@@ -9,12 +9,15 @@ public class BandTunerTests
     [InlineData("more bands are faster", 13)]
     [InlineData("half the cores are best", 6)]
     [InlineData("each band costs", 3)]
+    [InlineData("the machine gets busy", 3)]
     public void SettlesOnTheFastestBandCount_AndMostlyRunsIt(string machine, int expected)
     {
+        int step = 0;
         Func<int, double> cost = machine switch
         {
             "more bands are faster" => b => 30.0 / b,
             "half the cores are best" => b => 2.0 + Math.Abs(b - 6) * 0.4,
+            "the machine gets busy" => b => step < 1500 ? 30.0 / b : 5.0 * b,
             _ => b => 0.5 * b,
         };
         var tuner = new BandTuner(13);
@@ -22,7 +25,7 @@ public class BandTunerTests
         Assert.Equal(13, tuner.Bands);
         int onExpected = 0;
         const int steps = 3000, tail = 600;
-        for (int i = 0; i < steps; i++)
+        for (int i = 0; i < steps; i++, step++)
         {
             if (i >= steps - tail && tuner.Bands == expected) onExpected++;
             tuner.Report(cost(tuner.Bands));

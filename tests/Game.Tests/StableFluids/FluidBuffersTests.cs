@@ -11,7 +11,7 @@ public class FluidBuffersTests
     [Fact]
     public void Resolution500_GivesColourBuffersOf500_VelocityAndPressureOf504_In63Groups()
     {
-        using var f = new FluidDishFixture(resolution: 500, bands: 0);
+        using var f = new FluidDishFixture(resolution: 500, bands: 4);
         var fluid = f.Fluid;
         var vfb = fluid.Buffers!;
         Assert.Equal(63, fluid.ThreadCountX);

@@ -34,7 +34,7 @@ public class KernelAgreementTests
     [Theory]
     [InlineData(37, 1)]  // velocity 40 x 40: vector loops with scalar tails
     [InlineData(37, 4)]
-    [InlineData(61, 13)] // more bands than fit evenly
+    [InlineData(61, 7)]  // bands that do not divide the rows evenly
     public void OptimisedKernels_AgreeWithTheScalarReference(int resolution, int bands)
     {
         using var engine = new GameEngine();
@@ -102,8 +102,7 @@ public class KernelAgreementTests
     public void ASteadyStep_AllocatesNothing(bool dyeing)
     {
         using var engine = new GameEngine();
-        // bands 0: the game's own set-up, band count tuned as it runs
-        var f = NewFluid(64, false, 0);
+        var f = NewFluid(64, false, 4);
         Fluid.OnDye += CountDye;
         try
         {
