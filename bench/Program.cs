@@ -5,6 +5,7 @@ if (args.Contains("--quick"))
 {
     QuickContacts.Run(Console.Out);
     QuickWorldReads.Run(Console.Out);
+    QuickFluid.Run(Console.Out);
     return 0;
 }
 BenchmarkSwitcher.FromAssembly(typeof(ContactsBenchmark).Assembly).Run(args);

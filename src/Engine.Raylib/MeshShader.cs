@@ -8,7 +8,7 @@ internal sealed unsafe class MeshShader : IDisposable
 {
     public Rl.Shader Shader;
     public Rl.Material Material;
-    readonly int m_Time, m_Swim, m_SwimParams, m_SwimLength, m_Lit, m_LightDir, m_LightColor, m_Ambient, m_ViewPos, m_Fog, m_FogColor, m_InstData;
+    readonly int m_Time, m_Swim, m_SwimParams, m_SwimLength, m_Lit, m_LightDir, m_LightColor, m_Ambient, m_ViewPos, m_Fog, m_FogColor, m_InstData, m_MainTexST;
 
     public bool IsValid => Shader.Id != 0 && Rl.Raylib.IsShaderValid(Shader);
 
@@ -20,6 +20,7 @@ internal sealed unsafe class MeshShader : IDisposable
         m_Time = Loc("uTime"); m_Swim = Loc("uSwim"); m_SwimParams = Loc("uSwimParams"); m_SwimLength = Loc("uSwimLength");
         m_Lit = Loc("uLit"); m_LightDir = Loc("uLightDir"); m_LightColor = Loc("uLightColor"); m_Ambient = Loc("uAmbient");
         m_ViewPos = Loc("uViewPos"); m_Fog = Loc("uFog"); m_FogColor = Loc("uFogColor");
+        m_MainTexST = Loc("uMainTexST");
         m_InstData = instanced ? -1 : Loc("instData");
         Material = Rl.Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
@@ -27,7 +28,12 @@ internal sealed unsafe class MeshShader : IDisposable
 
     int Loc(string name) => Rl.Raylib.GetShaderLocation(Shader, name);
 
-    public void SetTexture(Rl.Texture2D tex) => Material.Maps[(int)Rl.MaterialMapIndex.Albedo].Texture = tex;
+    /// <summary>The albedo texture and its coordinate transform (scale xy, offset zw).</summary>
+    public void SetTexture(Rl.Texture2D tex, Vector4 scaleOffset)
+    {
+        Material.Maps[(int)Rl.MaterialMapIndex.Albedo].Texture = tex;
+        Set(m_MainTexST, scaleOffset);
+    }
 
     public void SetFrame(float time, Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 viewPos, Vector4 fog, Vector3 fogColor)
     {

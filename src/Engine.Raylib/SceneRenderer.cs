@@ -181,9 +181,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Get(mat, ShaderProperty.SwimFrequency, 6f), Get(mat, ShaderProperty.SwimHeadZ, 0f));
         shader.SetSurface(lit, swim, swimParams, Get(mat, ShaderProperty.SwimLength, 1f));
         if (r.ResolveRenderTexture(ShaderProperty.MainTex) is { IsReleased: false } rt && m_Cache.Target(rt) is { IsValid: true } target)
-            shader.SetTexture(target.Native.Texture);
+            shader.SetTexture(target.Native.Texture, mat.MainTextureST);
         else
-            shader.SetTexture(m_Cache.Texture(r.ResolveTexture(ShaderProperty.MainTex) ?? Texture2D.White).Native);
+            shader.SetTexture(m_Cache.Texture(r.ResolveTexture(ShaderProperty.MainTex) ?? Texture2D.White).Native, mat.MainTextureST);
         if (mat.DoubleSided) Rl.Rlgl.DisableBackfaceCulling();
         if (!mat.ZWrite && !mat.IsTransparent) Rl.Rlgl.DisableDepthMask();
     }

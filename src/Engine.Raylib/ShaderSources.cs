@@ -27,6 +27,8 @@ internal static class ShaderSources
         // speed (rad/s), amplitude at the tail, waves per unit, local z where the head ends
         uniform vec4 uSwimParams;
         uniform float uSwimLength;
+        // main-texture scale (xy) and offset (zw)
+        uniform vec4 uMainTexST;
 
         out vec3 fragPosition;
         out vec2 fragTexCoord;
@@ -71,7 +73,7 @@ internal static class ShaderSources
             }
             vec4 world = model * vec4(pos, 1.0);
             fragPosition = world.xyz;
-            fragTexCoord = vertexTexCoord;
+            fragTexCoord = vertexTexCoord * uMainTexST.xy + uMainTexST.zw;
             fragColor = vertexColor;
             fragNormal = normalize(mat3(model) * nrm);
             fragTint = vec4(unpackRgb(data.y), data.z);

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Cellsurge.Engine.Rendering;
 
 /// <summary>
@@ -54,6 +56,23 @@ public sealed class Material : MaterialPropertyStore
     /// <summary>The main colour, "_Color".</summary>
     public Color Color { get => GetColor(ShaderProperty.Color); set => SetColor(ShaderProperty.Color, value); }
     public Texture2D? MainTexture { get => GetTexture(ShaderProperty.MainTex); set => SetTexture(ShaderProperty.MainTex, value); }
+
+    /// <summary>Scale of the main texture's coordinates ("_MainTex_ST" xy); (1, 1) when unset.</summary>
+    public Vector2 MainTextureScale
+    {
+        get { var st = MainTextureST; return new Vector2(st.X, st.Y); }
+        set { var st = MainTextureST; SetVector(ShaderProperty.MainTexST, new Vector4(value.X, value.Y, st.Z, st.W)); }
+    }
+
+    /// <summary>Offset of the main texture's coordinates ("_MainTex_ST" zw); (0, 0) when unset.</summary>
+    public Vector2 MainTextureOffset
+    {
+        get { var st = MainTextureST; return new Vector2(st.Z, st.W); }
+        set { var st = MainTextureST; SetVector(ShaderProperty.MainTexST, new Vector4(st.X, st.Y, value.X, value.Y)); }
+    }
+
+    /// <summary>Scale and offset of the main texture in one vector, as the shaders read it.</summary>
+    public Vector4 MainTextureST => TryGet(ShaderProperty.MainTexST, out var p) ? p.Value : new Vector4(1f, 1f, 0f, 0f);
 
     /// <summary>Copies every property value of <paramref name="other"/> into this material.</summary>
     public void CopyPropertiesFrom(Material other) => MergeFrom(other);

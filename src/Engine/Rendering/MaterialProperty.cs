@@ -27,6 +27,8 @@ public static class ShaderProperty
     public const string Color = "_Color";
     public const string EmissionColor = "_EmissionColor";
     public const string MainTex = "_MainTex";
+    /// <summary>Main-texture transform: scale in xy, offset in zw (uv' = uv * scale + offset).</summary>
+    public const string MainTexST = "_MainTex_ST";
     public const string Offset = "_Offset";
     /// <summary>Swimming shader: wave speed (radians per second), amplitude at the tail, waves per unit length.</summary>
     public const string SwimSpeed = "_SwimSpeed";

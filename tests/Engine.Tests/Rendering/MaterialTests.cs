@@ -88,4 +88,19 @@ public class MaterialTests
         m.SetVector("_V", new Vector4(1, 2, 3, 4));
         Assert.Equal(new Vector4(1, 2, 3, 4), new Material(m).GetVector("_V"));
     }
+
+    [Fact]
+    public void MainTextureScaleAndOffset_DefaultToIdentity_SetOneWithoutTheOther_AndTravelWithCopies()
+    {
+        var mat = new Material(ShaderNames.Unlit);
+        Assert.Equal(new Vector4(1f, 1f, 0f, 0f), mat.MainTextureST);
+        mat.MainTextureOffset = new Vector2(0.5f, 0f);
+        Assert.Equal(new Vector4(1f, 1f, 0.5f, 0f), mat.MainTextureST);
+        mat.MainTextureScale = new Vector2(0.5f, 0.25f);
+        Assert.Equal(new Vector4(0.5f, 0.25f, 0.5f, 0f), mat.MainTextureST);
+        Assert.Equal(new Vector2(0.5f, 0f), mat.MainTextureOffset);
+        var copy = new Material(mat) { MainTextureOffset = new Vector2(0f, 0.5f) };
+        Assert.Equal(new Vector4(0.5f, 0.25f, 0f, 0.5f), copy.MainTextureST);
+        Assert.Equal(new Vector2(0.5f, 0f), mat.MainTextureOffset);
+    }
 }
