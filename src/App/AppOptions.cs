@@ -20,6 +20,8 @@ public sealed class AppOptions
     public int? OverviewLevel;
     public int? StartLevel;
     public bool Gallery;
+    /// <summary>Hidden: the menu leads into the meta game (until the menu's start button does).</summary>
+    public bool MetaFromMenu;
     public bool Help;
 
     public const string Usage =
@@ -91,6 +93,7 @@ public sealed class AppOptions
                 case "--overview-level": o.OverviewLevel = NextInt(0); break;
                 case "--target-fps": o.TargetFps = NextInt(0); break;
                 case "--gallery": o.Gallery = true; break;
+                case "--meta": o.MetaFromMenu = true; break;
                 case "--help": case "-h": o.Help = true; break;
                 default: throw new ArgumentException($"unknown option '{a}'");
             }

@@ -30,6 +30,13 @@ public static class GameSetup
             var pilot = new SceneObject("AutoplayPilot");
             pilot.AddComponent<AutoplayPilot>();
             pilot.AddComponent<AutoplayFlow>();
+            pilot.AddComponent<AutoplayMeta>().m_EnterFromMenu = options.MetaFromMenu;
+        }
+        else if (options.MetaFromMenu)
+        {
+            var meta = new SceneObject("MetaFromMenu").AddComponent<AutoplayMeta>();
+            meta.m_EnterFromMenu = true;
+            meta.m_PressButtons = false;
         }
         return new GameSession(options.Autoplay ? options.Levels : null);
     }
