@@ -24,8 +24,8 @@ public static class MetaLevelBuilder
     public const string FLUID_CAMERA = "FluidCamera";
     public const string FLUID_QUADS = "FluidQuads";
     public const string STAGE = "Stage";
-    public static readonly Vector3 CAMERA_POSITION = new(0f, 10.6f, -7.6f);
-    public const float CAMERA_PITCH = 54f;
+    public static readonly Vector3 CAMERA_POSITION = new(0f, 12.2f, -8.9f);
+    public const float CAMERA_PITCH = 50f;
     const float FLUID_CAMERA_HEIGHT = 10f;
 
     /// <summary>
@@ -54,6 +54,11 @@ public static class MetaLevelBuilder
         var sun = new SceneObject(LevelTemplates.SUN, root.Transform);
         sun.Transform.LocalEulerAngles = new Vector3(58f, 25f, 0f);
         sun.AddComponent<Light>().Intensity = 1.05f;
+
+        // The lab table: a soft slab just under the liquid; each dish lays its own plate on top.
+        var table = new SceneObject("Table", root.Transform);
+        table.Transform.LocalPosition = new Vector3(0f, -0.35f, 0f);
+        MeshRenderer.Add(table, MeshBuilder.RoundedBox(new Vector3(PetriDishes.TABLE_HALF * 2f, 0.6f, PetriDishes.TABLE_HALF * 2f), 0.25f, 3), PetriDishes.TableMaterial);
 
         var quads = BuildFluid(root);
 

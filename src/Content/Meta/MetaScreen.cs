@@ -26,15 +26,15 @@ public static class MetaScreen
     public const int SORTING_ORDER = 100;
     public const int TUTORIAL_SORTING_ORDER = 90;
 
-    public static readonly Vector2 MODEL_POSITION = new(0f, -470f);
-    public static readonly Vector2 MODEL_SIZE = new(380f, 380f);
-    public static readonly Vector2 MODEL_RESULT_SIZE = new(600f, 600f);
-    public static readonly Vector2 BAR_POSITION = new(0f, -900f);
+    public static readonly Vector2 MODEL_POSITION = new(0f, -380f);
+    public static readonly Vector2 MODEL_SIZE = new(300f, 300f);
+    public static readonly Vector2 MODEL_RESULT_SIZE = new(440f, 440f);
+    public static readonly Vector2 BAR_POSITION = new(0f, -760f);
     public static readonly Vector2 BAR_SIZE = new(760f, 110f);
-    public static readonly Vector2[] BUTTON_POSITIONS = { new(-200f, 300f), new(200f, 300f) };
+    public static readonly Vector2[] BUTTON_POSITIONS = { new(-210f, 400f), new(210f, 400f) };
     public const float BUTTON_SIZE = 230f;
-    public static readonly Vector2 NEXT_POSITION = new(0f, 600f);
-    public static readonly Vector2 NEXT_SIZE = new(480f, 160f);
+    public static readonly Vector2 NEXT_POSITION = new(0f, 150f);
+    public static readonly Vector2 NEXT_SIZE = new(460f, 150f);
 
     static readonly Color Card = new(1f, 1f, 1f, 0.92f);
     static readonly Color Next = Color.FromHex("#3FD28A");
@@ -50,7 +50,7 @@ public static class MetaScreen
         var canvas = Canvas(root, SORTING_ORDER);
         var fluidInterface = root.AddComponent<FluidInterface>();
 
-        Label(root.Transform, "Title", MetaTexts.MATCH_MODEL, Top, new Vector2(0f, -170f), new Vector2(1000f, 120f), 72f, Color.White, 5f);
+        Label(root.Transform, "Title", MetaTexts.MATCH_MODEL, Top, new Vector2(0f, -120f), new Vector2(1000f, 110f), 68f, Color.White, 5f);
 
         var model = Node(root.Transform, "Model", Top, MODEL_POSITION, MODEL_SIZE);
         Image(Fill(model.Transform, "Card", 26f), MetaSprites.RoundedBox, Card);
@@ -105,7 +105,8 @@ public static class MetaScreen
     static FluidButton BuildColourButton(Transform parent, int index)
     {
         var slot = Node(parent, index == 0 ? "MainSlot" : "SecondSlot", Bottom, BUTTON_POSITIONS[index], new Vector2(BUTTON_SIZE + 34f));
-        Image(slot, MetaSprites.Disc, Color.White);
+        Image(Node(slot.Transform, "Shadow", Centre, new Vector2(0f, -12f), new Vector2(BUTTON_SIZE + 40f)), MetaSprites.Disc, new Color(0.12f, 0.08f, 0.3f, 0.28f));
+        Image(Fill(slot.Transform, "Ring"), MetaSprites.Disc, Color.White);
         var rt = Node(slot.Transform, index == 0 ? "MainColorButton" : "SecondColorButton", Centre, Vector2.Zero, new Vector2(BUTTON_SIZE));
         Image(rt, MetaSprites.Disc, Color.White, raycast: true);
         var button = rt.SceneObject.AddComponent<Button>();

@@ -15,7 +15,7 @@ public static class MetaTutorialOverlay
 {
     /// <summary>Scale a spotlight closes in from: large enough to open the whole screen.</summary>
     public const float MASK_START_SCALE = 9f;
-    const float HOLE_MARGIN = 36f;
+    const float HOLE_MARGIN = 26f;
     static readonly Color Shade = new(0.05f, 0.07f, 0.2f, 0.72f);
 
     public static (SceneObject root, TutoManager tuto) Build(Transform? parent, Canvas uiCanvas, RectTransform model, FluidButton[] buttons, Button next)
@@ -37,9 +37,9 @@ public static class MetaTutorialOverlay
 
         var presentation = Node(root.Transform, "ModelPresentation", Centre, new Vector2(0f, 160f), MetaScreen.MODEL_SIZE);
         var firstHint = Hint(root.Transform, "ModelHint", MetaTexts.TUTO_MODEL, Centre, new Vector2(0f, -260f));
-        var mainHint = Hint(root.Transform, "MainHint", MetaTexts.TUTO_MAIN, Bottom, new Vector2(0f, 560f));
-        var secondHint = Hint(root.Transform, "SecondHint", MetaTexts.TUTO_SECOND, Bottom, new Vector2(0f, 560f));
-        var nextHint = Hint(root.Transform, "NextHint", MetaTexts.TUTO_NEXT, Bottom, new Vector2(0f, 800f));
+        var mainHint = Hint(root.Transform, "MainHint", MetaTexts.TUTO_MAIN, Bottom, new Vector2(0f, 640f));
+        var secondHint = Hint(root.Transform, "SecondHint", MetaTexts.TUTO_SECOND, Bottom, new Vector2(0f, 640f));
+        var nextHint = Hint(root.Transform, "NextHint", MetaTexts.TUTO_NEXT, Bottom, new Vector2(0f, 300f));
 
         background.SceneObject.SetActive(false);
         var tuto = root.AddComponent<TutoManager>();

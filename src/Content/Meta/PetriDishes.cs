@@ -17,7 +17,7 @@ public static class PetriDishes
 {
     public const float FLUID_HALF = 3f;
     /// <summary>Half width of the table plate that frames the dishes.</summary>
-    public const float TABLE_HALF = 7.5f;
+    public const float TABLE_HALF = 4.8f;
     public const float PLATE_HEIGHT = 0.05f;
     /// <summary>Height of the syringe's needle tip over the liquid at a target point.</summary>
     public const float TARGET_HEIGHT = 0.45f;
@@ -27,10 +27,12 @@ public static class PetriDishes
     static readonly Lazy<Material> s_Inlay = new(() => new Material(ShaderNames.Transparent, "Dish Inlay") { Color = new Color(1f, 1f, 1f, 0.42f) });
     static readonly Lazy<Material> s_Plate = new(() =>
     {
-        var m = new Material(ShaderNames.Lit, "Lab Table") { Color = Color.FromHex("#F4EEFB") };
-        m.SetColor(ShaderProperty.EmissionColor, new Color(0.16f, 0.15f, 0.2f, 1f));
+        var m = new Material(ShaderNames.Lit, "Lab Table") { Color = Color.FromHex("#A68BDA") };
+        m.SetColor(ShaderProperty.EmissionColor, new Color(0.05f, 0.04f, 0.08f, 1f));
         return m;
     });
+
+    public static Material TableMaterial => s_Plate.Value;
 
     /// <summary>Radius of the dish's outline at <paramref name="angle"/> (radians from +X towards +Z), in dish units.</summary>
     public static float OutlineRadius(OvumType type, float angle)

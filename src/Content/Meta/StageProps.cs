@@ -26,11 +26,11 @@ public static class StageProps
         var props = new SceneObject("Props", stage.Transform);
         var loops = new List<TweenLoop>
         {
-            Flask(props, "FlaskPink", new Vector3(-4.6f, 0.05f, 2.6f), "#FF8FC7", 0.9f, 0f),
-            Flask(props, "FlaskBlue", new Vector3(4.7f, 0.05f, 3.2f), "#6FD3F2", 1.1f, 0.3f),
-            Flask(props, "FlaskMint", new Vector3(4.4f, 0.05f, -1.6f), "#8EE6B5", 0.7f, 0.15f),
+            Flask(props, "FlaskPink", new Vector3(-2.7f, 0.05f, 3.9f), "#FF8FC7", 0.9f, 0f),
+            Flask(props, "FlaskBlue", new Vector3(2.9f, 0.05f, 4.1f), "#6FD3F2", 1.1f, 0.3f),
+            Flask(props, "FlaskMint", new Vector3(3.6f, 0.05f, 2.6f), "#8EE6B5", 0.7f, 0.15f),
         };
-        loops.Add(Rack(props, new Vector3(-4.5f, 0.05f, -1.2f)));
+        loops.Add(Rack(props, new Vector3(-3.4f, 0.05f, 2.4f)));
 
         var staging = stage.AddComponent<StagingController>();
         staging.m_LoopAnimations = loops.ToArray();

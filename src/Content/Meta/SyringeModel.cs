@@ -17,10 +17,10 @@ public static class SyringeModel
     public const float LIQUID_HEIGHT = 1.9f;
     public const float LEAN_DEGREES = 25f;
 
-    static readonly Lazy<Material> s_Glass = new(() => new Material(ShaderNames.Transparent, "Syringe Glass") { Color = new Color(0.92f, 0.97f, 1f, 0.38f) });
+    static readonly Lazy<Material> s_Glass = new(() => new Material(ShaderNames.Transparent, "Syringe Glass") { Color = new Color(0.72f, 0.88f, 1f, 0.5f) });
     static readonly Lazy<Material> s_Steel = new(() => Lit("Syringe Steel", "#C9D3DE", 0.25f));
     static readonly Lazy<Material> s_Rubber = new(() => Lit("Syringe Rubber", "#5B4B8A", 0.1f));
-    static readonly Lazy<Material> s_Plastic = new(() => Lit("Syringe Plastic", "#FFFFFF", 0.3f));
+    static readonly Lazy<Material> s_Plastic = new(() => Lit("Syringe Plastic", "#FF8AC2", 0.3f));
     static readonly Lazy<Material> s_Liquid = new(() => Lit("Syringe Liquid", "#FFFFFF", 0.45f));
 
     static Material Lit(string name, string hex, float glow)

@@ -21,9 +21,9 @@ public class FluidDyeStandIn : Fluid
     public MeshRenderer[] m_Quads = Array.Empty<MeshRenderer>();
     public int m_Resolution = 64;
     /// <summary>Splat radius in texels of one quad.</summary>
-    public float m_SplatRadius = 7f;
+    public float m_SplatRadius = 9f;
     public Color m_DyeColor = new(1f, 0f, 0f, 1f);
-    public Color m_ClearColor = new(0.93f, 0.97f, 1f, 1f);
+    public Color m_ClearColor = new(0.86f, 0.95f, 1f, 1f);
 
     Texture2D[] m_Textures = Array.Empty<Texture2D>();
     float m_Phase;
@@ -78,7 +78,10 @@ public class FluidDyeStandIn : Fluid
         m_Phase += Time.DeltaTime * 3f;
         // A little wobble, so a long dispense spreads like a swirl rather than one round blot.
         var wobble = new Vector2(MathF.Cos(m_Phase), MathF.Sin(m_Phase)) * 0.05f;
-        Splat(quad, uv + wobble);
+        // One splat over the whole square: a splat near a quad's edge continues on its neighbours.
+        var square = new Vector2((quad % 2) * 0.5f, (quad / 2) * 0.5f) + (uv + wobble) * 0.5f;
+        for (int q = 0; q < m_Textures.Length && q < 4; q++)
+            Splat(q, (square - new Vector2((q % 2) * 0.5f, (q / 2) * 0.5f)) * 2f);
         RaiseDye();
     }
 
@@ -87,15 +90,16 @@ public class FluidDyeStandIn : Fluid
         if (quad < 0 || quad >= m_Textures.Length) return;
         var tex = m_Textures[quad];
         float cx = uv.X * m_Resolution, cy = uv.Y * m_Resolution, r = m_SplatRadius;
-        int x0 = Math.Max(0, (int)(cx - r)), x1 = Math.Min(m_Resolution - 1, (int)(cx + r));
-        int y0 = Math.Max(0, (int)(cy - r)), y1 = Math.Min(m_Resolution - 1, (int)(cy + r));
+        int x0 = Math.Max(0, (int)MathF.Floor(cx - r)), x1 = Math.Min(m_Resolution - 1, (int)MathF.Ceiling(cx + r));
+        int y0 = Math.Max(0, (int)MathF.Floor(cy - r)), y1 = Math.Min(m_Resolution - 1, (int)MathF.Ceiling(cy + r));
+        if (x0 > x1 || y0 > y1) return;
         for (int y = y0; y <= y1; y++)
         for (int x = x0; x <= x1; x++)
         {
             float dx = x + 0.5f - cx, dy = y + 0.5f - cy;
             float d = MathF.Sqrt(dx * dx + dy * dy) / r;
             if (d >= 1f) continue;
-            float a = (1f - d * d) * 0.35f;
+            float a = (1f - d * d) * 0.45f;
             tex.SetPixel(x, y, Color.Lerp(tex.GetPixel(x, y), m_DyeColor, a));
         }
         tex.Apply();

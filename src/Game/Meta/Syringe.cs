@@ -121,7 +121,9 @@ public class Syringe : SingletonComponent<Syringe>
     /// <summary>One dye frame: dispenses one portion; the last one locks the syringe and sends it on.</summary>
     void Fluid_OnDye()
     {
-        if (m_Lock) return;
+        // The dye event is static: only the scene's one live syringe dispenses (a syringe left
+        // subscribed by an engine that was thrown away must not switch the dye off for this one).
+        if (m_Lock || !IsActiveAndEnabled || !ReferenceEquals(Instance, this)) return;
         m_CountAnimValue -= m_CountRemoveValue;
         if (m_CountAnimValue > 0f) return;
         m_CountAnimValue = 0f;
