@@ -10,7 +10,9 @@ namespace Cellsurge.Content.Meta;
 /// The nine petri dishes, one per ovum shape: an outline that follows the ovum's top-view
 /// silhouette, a table plate with a hole of that outline laid over the fluid (so the liquid shows
 /// only inside the dish), a glass rim, the shape's marks as glass inlays, and the ordered target
-/// points the syringe visits: <c>Main</c> points on the dish's body, <c>Second</c> points on its marks.
+/// points the syringe visits, painted as the model shows the ovum: its body in the second colour
+/// (<c>Second</c> points) and its marks and rim letting the main colour through (<c>Main</c> points).
+/// Every dish starts on a <c>Main</c> point, the type the syringe starts with.
 /// Dish units: the fluid square is <see cref="FLUID_HALF"/> × 2 wide, centred on the dish's origin.
 /// </summary>
 public static class PetriDishes
@@ -53,15 +55,15 @@ public static class PetriDishes
         const TargetSyringeType M = TargetSyringeType.Main, S = TargetSyringeType.Second;
         return type switch
         {
-            OvumType.Small => new[] { (new Vector2(0f, 0.4f), M), (new Vector2(0f, -1.25f), S) },
-            OvumType.Medium => new[] { (new Vector2(-0.8f, 0.5f), M), (new Vector2(0f, 2.1f), S), (new Vector2(0.8f, -0.5f), M), (new Vector2(0f, -2.1f), S) },
-            OvumType.Large => new[] { (new Vector2(-1f, 0.3f), M), (new Vector2(1.3f, -0.5f), S) },
-            OvumType.Star => new[] { (new Vector2(1.8f, 0f), M), (new Vector2(0f, 0f), S), (Polar(1.8f, 144f), M) },
-            OvumType.DotBar => new[] { (new Vector2(0f, -1.3f), M), (new Vector2(-1.2f, 1.05f), S), (new Vector2(1.2f, 1.05f), S), (new Vector2(-1.4f, -0.5f), M), (new Vector2(0f, 0f), S) },
-            OvumType.Ripple => new[] { (new Vector2(0f, 0f), M), (new Vector2(0.72f, 0f), S), (new Vector2(-1.2f, 0f), M), (new Vector2(0f, 1.68f), S) },
-            OvumType.Window => new[] { (new Vector2(-1f, 1f), M), (new Vector2(0f, 0f), S), (new Vector2(1f, -1f), M) },
-            OvumType.Claws => new[] { (new Vector2(0f, -1.8f), M), (new Vector2(-0.9f, 0f), S), (new Vector2(0.9f, 0f), S), (new Vector2(0f, 1.8f), M) },
-            OvumType.Bar => new[] { (new Vector2(0f, 1.4f), M), (new Vector2(0f, 0f), S), (new Vector2(0f, -1.4f), M) },
+            OvumType.Small => new[] { (new Vector2(0f, -1.5f), M), (new Vector2(0f, 0.4f), S) },
+            OvumType.Medium => new[] { (new Vector2(0f, 2.1f), M), (new Vector2(-0.8f, 0.5f), S), (new Vector2(0f, -2.1f), M), (new Vector2(0.8f, -0.5f), S) },
+            OvumType.Large => new[] { (new Vector2(-2.45f, 0.9f), M), (new Vector2(0.9f, -0.3f), S) },
+            OvumType.Star => new[] { (new Vector2(0f, 0f), M), (new Vector2(1.8f, 0f), S), (Polar(1.8f, 144f), S) },
+            OvumType.DotBar => new[] { (new Vector2(-1.2f, 1.05f), M), (new Vector2(0f, -1.3f), S), (new Vector2(1.2f, 1.05f), M), (new Vector2(0f, 0f), M), (new Vector2(-1.4f, -0.5f), S) },
+            OvumType.Ripple => new[] { (new Vector2(0.72f, 0f), M), (new Vector2(0f, 0f), S), (new Vector2(0f, 1.68f), M), (new Vector2(-1.2f, 0f), S) },
+            OvumType.Window => new[] { (new Vector2(0f, 0f), M), (new Vector2(-1f, 1f), S), (new Vector2(1f, -1f), S) },
+            OvumType.Claws => new[] { (new Vector2(-0.9f, 0f), M), (new Vector2(0f, -1.8f), S), (new Vector2(0.9f, 0f), M), (new Vector2(0f, 1.8f), S) },
+            OvumType.Bar => new[] { (new Vector2(0f, 0f), M), (new Vector2(0f, 1.4f), S), (new Vector2(0f, -1.4f), S) },
             _ => new[] { (new Vector2(-1f, 0f), M), (new Vector2(1f, 0f), S) },
         };
     }
