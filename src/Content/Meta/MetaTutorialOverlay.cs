@@ -14,7 +14,7 @@ namespace Cellsurge.Content.Meta;
 public static class MetaTutorialOverlay
 {
     /// <summary>Scale a spotlight closes in from: large enough to open the whole screen.</summary>
-    public const float MASK_START_SCALE = 9f;
+    public const float MASK_START_SCALE = 14f;
     const float HOLE_MARGIN = 26f;
     static readonly Color Shade = new(0.05f, 0.07f, 0.2f, 0.72f);
 
