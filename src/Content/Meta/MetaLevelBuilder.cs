@@ -49,7 +49,6 @@ public static class MetaLevelBuilder
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 52f;
         camera.FarClipPlane = 200f;
-        camera.CullingMask = ~FluidLayerMask | FluidLayerMask; // the main view shows the liquid too
         info.m_MainCamera = camera;
         var sun = new SceneObject(LevelTemplates.SUN, root.Transform);
         sun.Transform.LocalEulerAngles = new Vector3(58f, 25f, 0f);
@@ -60,7 +59,7 @@ public static class MetaLevelBuilder
         table.Transform.LocalPosition = new Vector3(0f, -0.35f, 0f);
         MeshRenderer.Add(table, MeshBuilder.RoundedBox(new Vector3(PetriDishes.TABLE_HALF * 2f, 0.6f, PetriDishes.TABLE_HALF * 2f), 0.25f, 3), PetriDishes.TableMaterial);
 
-        var quads = BuildFluid(root);
+        BuildFluid(root);
 
         var dishes = new SceneObject("Dishes", root.Transform);
         var types = Enum.GetValues<OvumType>();
@@ -74,7 +73,6 @@ public static class MetaLevelBuilder
         controller.m_Syringe = syringe;
         controller.m_StagingController = staging;
         controller.m_PetriObjects = petris;
-        _ = quads;
 
         if (withScreen) MetaScreen.Build(root.Transform);
         return root;

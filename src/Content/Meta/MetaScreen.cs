@@ -76,7 +76,7 @@ public static class MetaScreen
         var confetti = BuildConfetti(parent);
         bar.m_CongratulationsParticleSystem = confetti.GetComponent<ParticleSystem>();
 
-        var (tutorial, tuto) = MetaTutorialOverlay.Build(parent, canvas, model, buttons, next);
+        var (tutorial, tuto) = MetaTutorialOverlay.Build(parent, canvas, model);
         root.SetActive(active);
         return new MetaScreenParts(root, fluidInterface, tutorial, tuto, confetti);
     }

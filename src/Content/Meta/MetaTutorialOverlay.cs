@@ -18,7 +18,8 @@ public static class MetaTutorialOverlay
     const float HOLE_MARGIN = 26f;
     static readonly Color Shade = new(0.05f, 0.07f, 0.2f, 0.72f);
 
-    public static (SceneObject root, TutoManager tuto) Build(Transform? parent, Canvas uiCanvas, RectTransform model, FluidButton[] buttons, Button next)
+    /// <summary>The holes are laid over the screen's model and buttons by the same anchors and positions.</summary>
+    public static (SceneObject root, TutoManager tuto) Build(Transform? parent, Canvas uiCanvas, RectTransform model)
     {
         var root = parent != null ? new SceneObject(MetaScreen.TUTORIAL_NAME, parent) : new SceneObject(MetaScreen.TUTORIAL_NAME);
         root.SetActive(false);
@@ -58,7 +59,6 @@ public static class MetaTutorialOverlay
         tuto.m_ThirdStepHint = mainHint;
         tuto.m_FifthStepHint = secondHint;
         tuto.m_NextButtonHint = nextHint;
-        _ = buttons; _ = next; // the holes are laid over them by position
         root.SetActive(true);
         return (root, tuto);
     }

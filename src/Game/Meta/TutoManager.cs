@@ -131,8 +131,6 @@ public class TutoManager : SingletonComponent<TutoManager>
         ControlManager.Instance.Lock = true;
         if (m_MetaModel == null) { StopFirstStep(); return; }
         var model = m_MetaModel;
-        var start = new Vector2(model.Transform.LocalPosition.X, model.Transform.LocalPosition.Y);
-        _ = start;
         model.TweenAnchorPos(new Vector2(m_InitialPosition.X, m_InitialPosition.Y), m_FirstStepDuration).SetDelay(m_FirstStepDelay).SetEase(Ease.Linear);
         Tween.Scale(model.Transform, m_InitialSize, m_FirstStepDuration).SetDelay(m_FirstStepDelay).SetEase(Ease.Linear).OnComplete(StopFirstStep);
     }
