@@ -68,6 +68,7 @@ public static class GameSetup
             pilot.AddComponent<AutoplayPilot>();
             pilot.AddComponent<AutoplayFlow>();
             pilot.AddComponent<AutoplayConsent>();
+            pilot.AddComponent<AutoplayMeta>();
         }
     }
 

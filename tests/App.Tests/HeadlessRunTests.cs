@@ -64,8 +64,9 @@ public class HeadlessRunTests
             Assert.Equal(0, new GameHost(opts, new StringWriter()).Run());
             var json = JsonNode.Parse(File.ReadAllText(report))!;
             var states = json["states"]!.AsArray().Select(s => (string)s!).ToArray();
+            // the menu's start leads into the meta game of that level
             Assert.Equal("MENU", states[0]);
-            Assert.Equal("INGAME_RUNNER", states[^1]);
+            Assert.Equal("INGAME_META", states[^1]);
             var start = json["analytics"]!.AsArray().Last(a => (string)a!["name"]! == "level_start")!;
             Assert.Equal("chapter_0004", (string)start["data"]!["progression"]!);
         }

@@ -61,7 +61,7 @@ public sealed class KillTests : IDisposable
         for (int i = 0; i < KILLS; i++)
         {
             using var game = StartGame();
-            Thread.Sleep(700 + random.Next(1800));
+            Thread.Sleep(1500 + random.Next(3500));
             Assert.False(game.HasExited, $"run {i} ended by itself with exit code {(game.HasExited ? game.ExitCode : 0)}");
             game.Kill(); // SIGKILL: no pause, no quit, no save
             game.WaitForExit();

@@ -149,11 +149,13 @@ public class WindowLoopTests
                 s.Run(0.6f);
                 Assert.False(s.Ui.m_CNV_SETTINGS.ActiveSelf);
 
-                // start: the meta stand-in, then the runner of the next level
+                // start: the meta game (painted by the built-in player), then the runner of the next level
                 s.Click(AutoplayFlow.ButtonFor(State.MENU));
                 Assert.Equal(State.INGAME_META, s.State);
+                new SceneObject("MetaPlayer").AddComponent<AutoplayMeta>();
+                s.Run(1f);
                 s.Shot("meta");
-                s.Run(MetaStandIn.DELAY + 0.2f);
+                for (int i = 0; i < 120 && s.State != State.INGAME_RUNNER; i++) s.Run(0.5f);
                 Assert.Equal(State.INGAME_RUNNER, s.State);
                 Assert.Equal(1, GameManager.Instance.data.level);
 

@@ -39,7 +39,7 @@ public sealed class LevelTemplates
         for (int i = 0; i < AuthoredLayouts.Length; i++)
             AuthoredLevels[i] = CreateAuthoredLevel("Level_" + (i + 1), bricks, AuthoredLayouts[i]);
         Menu = CreateScene("MenuLevel", new Vector3(0f, 6f, -14f), 20f, "BiomeMenu", "CreatureCollection");
-        MetaLevel = CreateScene("MetaLevel", new Vector3(0f, 12f, -2f), 80f, "PetriDish", "Syringe_Main", "Syringe_Second");
+        MetaLevel = Meta.MetaLevelBuilder.Build(withScreen: false);
         CreatureLevel = CreateScene("CreatureLevel", new Vector3(0f, 2.3f, -5.6f), 13f, BrickSlots.CreatureModel, BrickSlots.Ovum);
         if (colourSet is not null) DressCreatureScene(CreatureLevel, colourSet);
         Scenes.CreatureScene.Dress(CreatureLevel);

@@ -49,7 +49,6 @@ public static class GameScene
         new SceneObject("InterManager").AddComponent<InterManager>().m_LevelBeforeFirstAd = LEVEL_BEFORE_FIRST_AD;
         new SceneObject("FocusPause").AddComponent<FocusPause>();
         // Until the meta game lands: it moves on from the meta state by itself.
-        new SceneObject("MetaStandIn").AddComponent<MetaStandIn>();
         Cellsurge.Content.Runner.RunnerSceneSetup.Add(engine);
 
         // Created inactive so its game type is set before it wakes, whether the scene is being

@@ -49,7 +49,8 @@ public sealed class GameScreens
 
         var menu = MenuScreens.Menu(kit, ui);
         var runner = MenuScreens.Runner(kit);
-        var meta = kit.Screen(META_OVERLAY_NAME, META_ORDER);
+        // The colour-matching screen of the meta game; its tutorial and burst stand beside it as roots.
+        var meta = Meta.MetaScreen.Build(null, active: false).Screen;
         var creature = ResultScreens.Creature(kit, ui);
         var win = ResultScreens.PartialWin(kit, ui);
         var lose = ResultScreens.Lose(kit, ui);

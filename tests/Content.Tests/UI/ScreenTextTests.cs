@@ -67,6 +67,7 @@ public class ScreenTextTests
             Assert.Equal("", text.Value);
         }
         Assert.Equal(GameScreens.META_OVERLAY_NAME, screens.MetaOverlay.Name);
-        Assert.Equal(0, screens.MetaOverlay.Transform.ChildCount);
+        foreach (var text in screens.MetaOverlay.GetComponentsInChildren<Text>(true))
+            Assert.True(text.GetComponent<LocalizedText>() != null || text.Value == "" || text.Name == "Percent", $"the meta screen's {text.Name} shows text that no language file gives");
     }
 }

@@ -56,6 +56,8 @@ sealed class FluidDishFixture : IDisposable
         {
             Syringe = new SceneObject("syringe").AddComponent<Syringe>();
             Syringe.Transform.Position = new Vector3(0f, 3f, 0f);
+            // It holds what a test gives it: dispensing (the syringe's own rule) is tested with the meta game.
+            Syringe.m_CountRemoveValue = 0f;
         }
         else Syringe = null!;
         Fluid.OnEnableDyeChanged += EnableDye.Add;

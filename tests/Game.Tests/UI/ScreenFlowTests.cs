@@ -110,7 +110,8 @@ public class ScreenFlowTests
         f.Engine.RunFor(0.5f, GameSceneFixture.Dt);
         f.Click(AutoplayFlow.ButtonFor(Tolvane.GameTemplate.State.MENU));
         Assert.Equal(Tolvane.GameTemplate.State.INGAME_META, State(f));
-        f.Engine.RunFor(MetaStandIn.DELAY + 0.1f, GameSceneFixture.Dt);
+        new SceneObject("MetaPlayer").AddComponent<AutoplayMeta>();
+        for (int i = 0; i < 120 && State(f) != Tolvane.GameTemplate.State.INGAME_RUNNER; i++) f.Engine.RunFor(0.5f, GameSceneFixture.Dt);
         Assert.Equal(new[] { "INGAME_RUNNER", "MENU", "INGAME_META", "INGAME_RUNNER" }, f.Entered);
         Assert.Equal(1, f.Manager.data.level);
     }
