@@ -3,6 +3,7 @@ using System.Reflection;
 using Cellsurge.Engine;
 using Cellsurge.Engine.Physics;
 using Cellsurge.Engine.Raylib;
+using Cellsurge.Engine.Raylib.Tests;
 using Cellsurge.Engine.Rendering;
 using quorvane.KSW;
 using StableFluids;
@@ -15,14 +16,16 @@ namespace Cellsurge.App.Tests;
 /// The fluid in a real window: a dish of four quads under a Fluid, a top-down camera and a syringe that
 /// dyes at three points in turn with two colours. Saves fluid-*.png (in CELLSURGE_SHOT_DIR, else a temp
 /// folder) and checks that the quads show the dye where the syringe was. Needs a display (run under
-/// xvfb-run); without one it says so and passes.
+/// xvfb-run, or the window tests' own Xvfb); without one it is reported as skipped.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public class FluidWindowTests
 {
     const int DISH_LAYER = 9;
     readonly ITestOutputHelper m_Out;
+    readonly DisplayFixture m_Display;
 
-    public FluidWindowTests(ITestOutputHelper output) => m_Out = output;
+    public FluidWindowTests(DisplayFixture display, ITestOutputHelper output) { m_Display = display; m_Out = output; }
 
     /// <summary>Stands in for the meta controller: the syringe holds fluid, dyes for 2 s at each point, and changes colour at each.</summary>
     sealed class SyringeRounds : Component
@@ -45,10 +48,10 @@ public class FluidWindowTests
         }
     }
 
-    [Fact]
+    [SkippableFact]
     public void DyeSwirlsOnTheFourQuads_WhereTheSyringeHangs()
     {
-        if (!RaylibBackend.CanOpenWindow(out var reason)) { m_Out.WriteLine("SKIPPED: " + reason); return; }
+        Skip.If(m_Display.SkipReason != null, m_Display.SkipReason);
         using var log = Log.Capture();
         var backend = new RaylibBackend(new RaylibBackendOptions { Hidden = true, TargetFps = 0, Width = 720, Height = 720 });
         using var engine = new GameEngine(backend);

@@ -96,15 +96,10 @@ public class WindowLoopTests
         return img.At((int)(centre.X - (c[2].X - c[0].X) * 0.05f), img.Height - (int)(centre.Y + (c[2].Y - c[0].Y) * 0.3f));
     }
 
-    [Fact]
+    [SkippableFact]
     public void TheLoopPlayedWithClicksInTheWindowAndTheSettingsKeptOverARestart()
     {
-        if (m_Display.SkipReason != null)
-        {
-            m_Out.WriteLine($"SKIPPED: {m_Display.SkipReason}");
-            Console.WriteLine($"[App.Tests] SKIPPED window test: {m_Display.SkipReason}");
-            return;
-        }
+        Skip.If(m_Display.SkipReason != null, m_Display.SkipReason);
         var dataDir = Path.Combine(Path.GetTempPath(), "cs-window-" + Guid.NewGuid().ToString("N"));
         var shots = Environment.GetEnvironmentVariable("CELLSURGE_SHOT_DIR") is { Length: > 0 } d ? Path.Combine(d, "loop") : Path.Combine(dataDir, "shots");
         Directory.CreateDirectory(shots);

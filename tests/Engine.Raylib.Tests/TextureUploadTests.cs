@@ -29,10 +29,10 @@ public class TextureUploadTests
         tex.Apply();
     }
 
-    [Fact]
+    [SkippableFact]
     public void FourQuadsShowTheirQuarterOfOneTexture_AndARewrittenTextureIsUploadedAgain()
     {
-        if (m_Display.SkipReason != null) { m_Out.WriteLine($"SKIPPED: {m_Display.SkipReason}"); return; }
+        Skip.If(m_Display.SkipReason != null, m_Display.SkipReason);
         using var log = Log.Capture();
         var backend = new RaylibBackend(new RaylibBackendOptions { Hidden = true, TargetFps = 0, KeepWindowOpen = true });
         using var engine = new GameEngine(backend);

@@ -30,19 +30,28 @@ public class WindowSkipTests
         using var display = new DisplayFixture(new DisplayProbe(switchedOff, () => "DISPLAY is not set", xvfb));
         Assert.Equal(reason, display.SkipReason);
 
-        var tests = new WindowSmokeTests(display, new NoOutput());
-        var windowTests = typeof(WindowSmokeTests).GetMethods().Where(m => m.IsDefined(typeof(FactAttribute), true)).ToArray();
-        Assert.NotEmpty(windowTests);
-        foreach (var test in windowTests)
+        // every test class of this assembly that takes the display is a window test class
+        var classes = typeof(WindowSkipTests).Assembly.GetTypes()
+            .Where(t => t.GetConstructors().Any(c => c.GetParameters().Any(p => p.ParameterType == typeof(DisplayFixture))))
+            .ToArray();
+        Assert.Contains(typeof(WindowSmokeTests), classes);
+        foreach (var type in classes)
         {
-            // a plain [Fact] would report the skip as a failure
-            Assert.True(test.IsDefined(typeof(SkippableFactAttribute)) || test.IsDefined(typeof(SkippableTheoryAttribute)),
-                $"{test.Name} cannot report a skip");
-            var args = test.GetParameters().Select(p => p.ParameterType.IsValueType ? Activator.CreateInstance(p.ParameterType) : null).ToArray();
-            var thrown = Record.Exception(() => test.Invoke(tests, args));
-            var outcome = (thrown as TargetInvocationException)?.InnerException ?? thrown;
-            Assert.True(outcome is SkipException, $"{test.Name} {(outcome == null ? "passed" : "threw " + outcome.GetType().Name)} without a display");
-            Assert.Equal(reason, outcome!.Message);
+            var ctor = type.GetConstructors().Single();
+            var tests = ctor.Invoke(ctor.GetParameters().Select(p => p.ParameterType == typeof(DisplayFixture) ? display : (object)new NoOutput()).ToArray());
+            var windowTests = type.GetMethods().Where(m => m.IsDefined(typeof(FactAttribute), true)).ToArray();
+            Assert.NotEmpty(windowTests);
+            foreach (var test in windowTests)
+            {
+                // a plain [Fact] would report the skip as a failure
+                Assert.True(test.IsDefined(typeof(SkippableFactAttribute)) || test.IsDefined(typeof(SkippableTheoryAttribute)),
+                    $"{type.Name}.{test.Name} cannot report a skip");
+                var args = test.GetParameters().Select(p => p.ParameterType.IsValueType ? Activator.CreateInstance(p.ParameterType) : null).ToArray();
+                var thrown = Record.Exception(() => test.Invoke(tests, args));
+                var outcome = (thrown as TargetInvocationException)?.InnerException ?? thrown;
+                Assert.True(outcome is SkipException, $"{type.Name}.{test.Name} {(outcome == null ? "passed" : "threw " + outcome.GetType().Name)} without a display");
+                Assert.Equal(reason, outcome!.Message);
+            }
         }
     }
 }
