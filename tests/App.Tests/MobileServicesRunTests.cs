@@ -39,6 +39,24 @@ public class MobileServicesRunTests
     }
 
     [Fact]
+    public void After_the_levels_before_the_first_ad_an_interstitial_is_shown_and_closed_and_never_pressed_through()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "cs-inter-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var report = Run(dir, 5);
+            Assert.Equal(0, (int)report["errors"]!);
+            var inter = report["ads"]!.AsArray().Where(a => (string)a!["type"]! == "Interstitial").Select(a => (string)a!["status"]!).ToArray();
+            Assert.Contains("Shown", inter);
+            // Each shown one closes next; the autoplay waits for the close instead of pressing on the ad.
+            for (int i = 0; i < inter.Length; i++)
+                if (inter[i] == "Shown") Assert.Equal("Closed", inter[i + 1]);
+            Assert.DoesNotContain("Clicked", inter);
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
+
+    [Fact]
     public void Every_ad_call_the_bootstrap_names_reaches_the_analytics_and_an_unknown_one_is_refused()
     {
         using var engine = new Cellsurge.Engine.GameEngine();
