@@ -40,34 +40,38 @@ public static class GameSetup
             double start = HarbrixClock.LocalNow();
             HarbrixClock.Now = () => start + engine.Time.UnscaledTime;
         }
+        MobileServicesSetup.InstallDesktopLayers(engine, dataDir);
+        MobileServicesSetup.WireBootstrap();
         SplashScene.Register(engine.Scenes, engine.Backend.IsHeadless ? HEADLESS_SPLASH_SECONDS : SplashScene.MIN_SPLASH_SECONDS);
         GameScene.Register(engine.Scenes);
         engine.Scenes.SceneLoaded += scene =>
         {
-            if (scene.Name == GameScene.NAME) OnGameSceneLoaded(engine, options, dataDir);
+            if (scene.Name == GameScene.NAME) OnGameSceneLoaded(options);
         };
         if (options.Autoplay)
         {
+            // The consent panel opens during the splash and ads come later: both answerers outlive the splash scene.
             var ads = new SceneObject("AutoplayAds");
             EngineObject.DontDestroyOnLoad(ads);
             ads.AddComponent<AutoplayAds>();
+            var consent = new SceneObject("AutoplayConsent");
+            EngineObject.DontDestroyOnLoad(consent);
+            consent.AddComponent<AutoplayConsent>();
         }
         engine.Scenes.LoadSceneImmediate(SplashScene.NAME);
         return new GameSession(options.Autoplay ? options.Levels : null);
     }
 
-    static void OnGameSceneLoaded(GameEngine engine, AppOptions options, string dataDir)
+    static void OnGameSceneLoaded(AppOptions options)
     {
         // A level chosen on the command line: the same level select a debug menu would use.
         if (options.StartLevel is int start) GameManager.SetCurrentLevel(start + 1);
-        var services = MobileServicesSetup.Start(engine, dataDir);
-        if (options.ShowPanel is { } panel) services.AddComponent<DevPanelOpener>().m_Panel = panel;
+        if (options.ShowPanel is { } panel) new SceneObject("DevPanelOpener").AddComponent<DevPanelOpener>().m_Panel = panel;
         if (options.Autoplay)
         {
             var pilot = new SceneObject("AutoplayPilot");
             pilot.AddComponent<AutoplayPilot>();
             pilot.AddComponent<AutoplayFlow>();
-            pilot.AddComponent<AutoplayConsent>();
             pilot.AddComponent<AutoplayMeta>();
         }
     }

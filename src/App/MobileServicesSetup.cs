@@ -2,26 +2,22 @@ using System.Diagnostics;
 using System.Globalization;
 using Cellsurge.Content.Consent;
 using Cellsurge.Engine;
+using Tolvane.Harbrix;
+using Tolvane.Harbrix.Ads;
 using Tolvane.Harbrix.Analytics;
-using Tolvane.Harbrix.Common;
 using Tolvane.Harbrix.GDPR;
-using Tolvane.Harbrix.ThirdParties.AdjustSDK;
-using Tolvane.Harbrix.ThirdParties.Facebook;
+using Tolvane.Harbrix.ThirdParties;
 using Tolvane.Localization;
 
 namespace Cellsurge.App;
 
 /// <summary>
-/// Starts the mobile services the way the toolkit's bootstrap does for a game whose scene is already
-/// loaded: consent first where it must be asked (the panel opens and the services wait for it), then
-/// the Facebook, GameAnalytics and Adjust objects and the analytics facade. The services' journals go
-/// to the data directory.
+/// What the desktop build gives the mobile services before the bootstrap starts them: the journals'
+/// data directory, the consent screens, the device language of --lang and the bootstrap's hooks to
+/// consent, analytics and attribution.
 /// </summary>
 public static class MobileServicesSetup
 {
-    /// <summary>This build asks for consent on a fresh install.</summary>
-    public const bool SHOULD_ASK_GDPR = true;
-
     /// <summary>The languages --lang accepts, by member name or by language code.</summary>
     public static LocalizationLanguage? ParseLanguage(string text) => text.Trim().ToLowerInvariant() switch
     {
@@ -49,13 +45,6 @@ public static class MobileServicesSetup
         LocalizationManager.SystemCultureOverride = () => culture;
     }
 
-    /// <summary>The desktop layers and the services' start (the bootstrap's part, until it runs here).</summary>
-    public static SceneObject Start(GameEngine engine, string dataDir)
-    {
-        InstallDesktopLayers(engine, dataDir);
-        return StartServices();
-    }
-
     /// <summary>What the desktop gives the services: journals in the data directory, the consent screens, a browser in the window build.</summary>
     public static void InstallDesktopLayers(GameEngine engine, string dataDir)
     {
@@ -66,21 +55,36 @@ public static class MobileServicesSetup
     }
 
     /// <summary>
-    /// The bootstrap's consent and service steps for a game scene that is already loaded: consent asked
-    /// first where it must be (the services wait for the answer), then the service objects and the facade.
+    /// Connects the bootstrap to the consent flow, analytics and attribution: it opens the consent
+    /// panel when the profile says so, starts analytics after the ads, lets the ads wait for the first
+    /// consent and hear its later changes, reports impressions and clicks to analytics, and tells the
+    /// attribution services of every ad seen. Call once per engine, before the splash scene loads
+    /// (a new engine clears every hook).
     /// </summary>
-    public static SceneObject StartServices()
+    public static void WireBootstrap()
     {
-        var profile = GDPRCommons.Profile;
-        if (SHOULD_ASK_GDPR && profile.AskConsent == HarbrixProfile.AskConsentBehaviour.Default) profile.EnforceGDPR();
-        if (profile.AskConsent == HarbrixProfile.AskConsentBehaviour.ShouldAsk) GDPR.AskConsentIfNeeded(null);
+        Harbrix.s_OnAskConsent.Add(() => GDPR.AskConsentIfNeeded(null));
+        Harbrix.s_OnInitializeAnalytics.Add(HBXAnalytics.Initialize);
+        Harbrix.s_OnRegisterConsentCallback.Add(GDPR.AddConsentCallback);
+        Harbrix.s_OnSubscribeConsentChanged.Add(handler => GDPR.OnConsentChanged += handler);
+        Harbrix.s_OnUnsubscribeConsentChanged.Add(handler => GDPR.OnConsentChanged -= handler);
+        Harbrix.s_OnAdAnalytics.Add(LogAd);
+        AdManager.onAdSeen += AdImpressions.RaiseAdSeen;
+    }
 
-        var services = new SceneObject("MobileServices");
-        FacebookManager.Instantiate(services);
-        GameAnalytics.Instantiate(services);
-        AdjustManager.Instantiate(services);
-        HBXAnalytics.Initialize();
-        return services;
+    /// <summary>An impression or a click, to the facade's method the bootstrap names.</summary>
+    static void LogAd(string method, string placement, string network)
+    {
+        switch (method)
+        {
+            case nameof(HBXAnalytics.LogAdBannerShown): HBXAnalytics.LogAdBannerShown(placement, network); break;
+            case nameof(HBXAnalytics.LogAdBannerClicked): HBXAnalytics.LogAdBannerClicked(placement, network); break;
+            case nameof(HBXAnalytics.LogAdInterstitialShown): HBXAnalytics.LogAdInterstitialShown(placement, network); break;
+            case nameof(HBXAnalytics.LogAdInterstitialClicked): HBXAnalytics.LogAdInterstitialClicked(placement, network); break;
+            case nameof(HBXAnalytics.LogAdRewardedShown): HBXAnalytics.LogAdRewardedShown(placement, network); break;
+            case nameof(HBXAnalytics.LogAdRewardedClicked): HBXAnalytics.LogAdRewardedClicked(placement, network); break;
+            default: Log.Error($"[MobileServices] The analytics have no ad call {method}: the event is dropped"); break;
+        }
     }
 
     static bool OpenInBrowser(Uri uri)

@@ -86,6 +86,7 @@ public class FluidWindowTests
             fluidObj.SetActive(true);
 
             var syringe = new SceneObject("syringe").AddComponent<Syringe>();
+            syringe.m_CountRemoveValue = 0f; // holds what the rounds give it: dispensing is the meta game's own rule
             // a marker where the syringe is: it hides the very point the camera projects onto the dish
             MeshRenderer.Add(new SceneObject("tip", syringe.Transform), MeshBuilder.Sphere(0.025f, 12, 8), new Material { Color = new Color(0.85f, 0.88f, 0.92f) });
             typeof(Syringe).GetField("m_CountAnimValue", BindingFlags.Instance | BindingFlags.NonPublic)!.SetValue(syringe, 1f);

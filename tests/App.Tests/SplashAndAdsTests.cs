@@ -58,6 +58,10 @@ public class SplashAndAdsTests
             var interstitial = report.Ads.Where(a => a.Type == "Interstitial").Select(a => a.Status).ToArray();
             Assert.Equal(new[] { "Requested", "Loaded", "Shown", "Closed", "Requested" }, interstitial);
             Assert.Contains(report.Ads, a => a.Type == "RewardedVideo" && a.Status == "Loaded");
+            // The impression reached analytics through the bootstrap, and attribution counted it.
+            string[] Of(string service) => report.Analytics.Where(a => a.Service == service).Select(a => a.Name + " " + string.Join(",", a.Data.Values)).ToArray();
+            Assert.Contains("ad_interstitial_show default,1,", Of("Facebook"));
+            Assert.Equal(new[] { "conversion_value 0", "inter_show ", "conversion_value 1" }, Of("Adjust"));
             var lines = File.ReadAllLines(Path.Combine(dir, "ads", "EditorFakeAdsPlatform.jsonl"));
             Assert.Contains(lines, l => l.Contains("\"type\":\"Interstitial\"") && l.Contains("\"status\":\"Closed\""));
             Assert.Empty(log.Errors);

@@ -8,6 +8,18 @@ namespace Cellsurge.App.Tests;
 
 public class StartupStateTests
 {
+    /// <summary>
+    /// Stores a consent answer: without one the first-run consent panel holds the game scene back
+    /// until a player answers it (the autoplay runs answer it; see MobileServicesRunTests).
+    /// </summary>
+    static void ConsentAnswered(string dir)
+    {
+        Directory.CreateDirectory(dir);
+        using var engine = new Cellsurge.Engine.GameEngine();
+        engine.Prefs = new FileKeyValueStore(Path.Combine(dir, FileKeyValueStore.DefaultFileName));
+        Tolvane.Harbrix.Common.HarbrixProfile.Instance.SetConsent(true, true);
+    }
+
     static JsonNode RunHeadless(string dir, int frames)
     {
         var report = Path.Combine(dir, "r.json");
@@ -22,6 +34,7 @@ public class StartupStateTests
         var dir = Path.Combine(Path.GetTempPath(), "cs-fresh-" + Guid.NewGuid().ToString("N"));
         try
         {
+            ConsentAnswered(dir);
             var json = RunHeadless(dir, 60);
             Assert.Equal("INGAME_RUNNER", (string)json["states"]![0]!);
             var store = new FileKeyValueStore(Path.Combine(dir, FileKeyValueStore.DefaultFileName));
@@ -36,7 +49,7 @@ public class StartupStateTests
         var dir = Path.Combine(Path.GetTempPath(), "cs-menu-" + Guid.NewGuid().ToString("N"));
         try
         {
-            Directory.CreateDirectory(dir);
+            ConsentAnswered(dir);
             var store = new FileKeyValueStore(Path.Combine(dir, FileKeyValueStore.DefaultFileName));
             var data = new Data { level = 3 };
             store.SetString("SAVE", Serializer.Serialize(data, typeof(Data)));

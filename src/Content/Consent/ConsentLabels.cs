@@ -8,11 +8,12 @@ namespace Cellsurge.Content.Consent;
 /// <summary>
 /// The few labels of the consent screens that are not consent texts (the switches' ON and OFF, the
 /// settings screen's privacy button), by localisation id. The game's loaded language file answers
-/// first; then this work's own files "Localization/Consent/ENG" and the like; then English; then the id.
+/// first; before it is loaded (the first-run panel opens during the splash), the game's file of the
+/// device language ("Localization/FRA" and the like); then English; then the id.
 /// </summary>
 public static class ConsentLabels
 {
-    public const string RESOURCE_PREFIX = "Localization/Consent/";
+    public const string RESOURCE_PREFIX = LocalizationResources.RESOURCE_FOLDER;
 
     public static string Get(string id)
     {

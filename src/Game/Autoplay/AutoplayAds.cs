@@ -15,6 +15,14 @@ public class AutoplayAds : Component
 {
     public static readonly string[] FULL_SCREEN_ADS = { EditorFakeInterstitialAd.TEMPLATE_RESOURCE_PATH, EditorFakeRewardedAd.TEMPLATE_RESOURCE_PATH };
 
+    /// <summary>Whether a stand-in interstitial or rewarded video covers the screen (a search by name).</summary>
+    public static bool FullScreenAdOpen(GameEngine engine)
+    {
+        foreach (var name in FULL_SCREEN_ADS)
+            if (engine.Scenes.FindObject(name) != null) return true;
+        return false;
+    }
+
     /// <summary>Seconds the close button is seen before the click.</summary>
     public float m_Delay = 0.6f;
 

@@ -34,12 +34,19 @@ public class AutoplayFlow : Component
 
     protected override void Update()
     {
-        var input = GameEngine.Current?.Input;
-        if (input == null) return;
+        var engine = GameEngine.Current;
+        if (engine == null) return;
+        var input = engine.Input;
         if (m_Releasing)
         {
             input.InjectRelease();
             m_Releasing = false;
+            return;
+        }
+        // A player waits for a full-screen ad to close: a press now would land on the ad, not the screen under it.
+        if (AutoplayAds.FullScreenAdOpen(engine))
+        {
+            m_Elapsed = 0f;
             return;
         }
         var state = StateManager.Instance?.GetState();

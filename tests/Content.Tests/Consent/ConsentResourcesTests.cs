@@ -65,16 +65,13 @@ public class ConsentResourcesTests : IDisposable
     }
 
     [Fact]
-    public void The_consent_labels_exist_in_every_language()
+    public void The_consent_labels_are_in_every_language_file_of_the_game()
     {
-        LocalizationFile Load(LocalizationLanguage l) =>
-            LocalizationFile.FromJson(l.ToString(), m_Engine.Resources.Load<TextAsset>(ConsentLabels.RESOURCE_PREFIX + l)!.Text)!;
-        var english = Load(LocalizationLanguage.ENG).m_Dictionary;
         foreach (var language in Enum.GetValues<LocalizationLanguage>())
         {
-            var file = Load(language).m_Dictionary;
-            Assert.Equal(english.Keys.Order(), file.Keys.Order());
-            Assert.All(file.Values, v => Assert.False(string.IsNullOrWhiteSpace(v)));
+            var file = LocalizationResources.Load(m_Engine.Resources, language)!;
+            foreach (var id in new[] { "gdpr_switch_on", "gdpr_switch_off", "gdpr_privacy_button" })
+                Assert.True(file.TryGetStringByID(id, out var text) && !string.IsNullOrWhiteSpace(text), $"{language} lacks {id}");
         }
     }
 
@@ -86,6 +83,16 @@ public class ConsentResourcesTests : IDisposable
     {
         LocalizationManager.SystemCultureOverride = () => CultureInfo.GetCultureInfo(culture);
         Assert.Equal(on, ConsentLabels.Get("gdpr_switch_on"));
+    }
+
+    [Theory]
+    [InlineData("fr-FR", "Nage, multiplie-toi, atteins l'ovule")]
+    [InlineData("ja-JP", "Swim, multiply, reach the ovum")]
+    public void The_services_texts_follow_the_device_before_the_game_loads_its_language(string culture, string tagline)
+    {
+        LocalizationManager.SystemCultureOverride = () => CultureInfo.GetCultureInfo(culture);
+        Assert.Equal(tagline, HXTexts.Get("hx_splash_tagline", "built-in"));
+        Assert.Equal("built-in", HXTexts.Get("hx_no_such_text", "built-in"));
     }
 
     public static TheoryData<string> Templates => new()

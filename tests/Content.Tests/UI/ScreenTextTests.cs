@@ -23,6 +23,11 @@ public class ScreenTextTests
             ids.AddRange(biome.m_Creatures.Select(c => CreatureScreen.CREATURE_PREFIX + CreatureScreen.TextId(c.m_Name)));
         }
         _ = engine;
+        // What the services draw themselves: the consent switches and privacy button, the splash, the native dialogs, the stand-in ads.
+        ids.AddRange(["gdpr_switch_on", "gdpr_switch_off", "gdpr_privacy_button", "hx_splash_tagline", "hx_splash_loading",
+            "hx_rewarded_unavailable_title", "hx_rewarded_unavailable_message", "hx_ok", "hx_rate_title", "hx_rate_message", "hx_rate_now", "hx_rate_later",
+            "hx_ad_badge", "hx_ad_install", "hx_ad_banner_tagline", "hx_ad_interstitial_tagline", "hx_ad_play_free",
+            "hx_ad_rewarded_offer", "hx_ad_reward_in", "hx_ad_reward_ready", "hx_ad_claim_reward"]);
         return (ids.Distinct().ToList(), screens);
     }
 

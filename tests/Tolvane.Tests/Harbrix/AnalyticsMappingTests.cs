@@ -1,6 +1,7 @@
 using Cellsurge.Engine;
 using Tolvane.Harbrix.Analytics;
 using Tolvane.Harbrix.Analytics.Local;
+using Tolvane.Harbrix.Common;
 using Tolvane.Harbrix.GDPR;
 using Tolvane.Harbrix.ThirdParties.Facebook;
 
@@ -88,7 +89,7 @@ public class AnalyticsMappingTests : ServicesFixture
     {
         _ = label;
         // The counters include the impression being reported: one interstitial and two rewarded videos seen.
-        var profile = (LocalServiceProfile)Profile;
+        var profile = HarbrixProfile.Instance;
         profile.AdInterSeen();
         profile.AdRewardedSeen();
         profile.AdRewardedSeen();

@@ -1,6 +1,7 @@
 using Cellsurge.Engine;
 using Tolvane.Harbrix.Ads;
 using Tolvane.Harbrix.Analytics;
+using Tolvane.Harbrix.Common;
 using Tolvane.Harbrix.GDPR;
 using Tolvane.Harbrix.ThirdParties;
 using Tolvane.Harbrix.ThirdParties.AdjustSDK;
@@ -12,7 +13,7 @@ public class AttributionTests : ServicesFixture
 {
     const string ADJUST = AdjustSdk.SERVICE;
 
-    LocalServiceProfile Counters => (LocalServiceProfile)Profile;
+    static HarbrixProfile Counters => HarbrixProfile.Instance;
 
     AdjustManager StartAdjust()
     {
@@ -38,7 +39,7 @@ public class AttributionTests : ServicesFixture
         Assert.Equal("Services", manager.Transform.Parent!.SceneObject.Name);
         Assert.NotNull(manager.m_Adjust);
         Assert.True(Profile.RegisteredForAttribution);
-        double registeredAt = ServiceClock.UnixSeconds;
+        double registeredAt = Now;
         Assert.Equal(registeredAt, Profile.RegisteredForAttributionTimestamp);
         Assert.Equal(new[] { "conversion_value value=0" }, Events(ADJUST));
         Assert.Equal(new[] { "Start appTokenSet=True environment=production logSuppressed=True sendInBackground=False" }, Calls(ADJUST));

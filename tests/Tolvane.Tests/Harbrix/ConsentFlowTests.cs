@@ -73,8 +73,11 @@ public class ConsentFlowTests : ServicesFixture
         Assert.Equal("SetEnabledEventSubmission enabled=True", Calls(GA)[^1]);
 
         // Saved: a later run starts from the answer.
-        var stored = new LocalServiceProfile();
-        Assert.Equal((HarbrixProfile.AskConsentBehaviour.HasAsked, true, true), (stored.AskConsent, stored.AdsConsent, stored.AnalyticsConsent));
+        // Fresh fields read the store, not the profile's memory.
+        var stored = (new EnumPrefsField<HarbrixProfile.AskConsentBehaviour>("AskConsent", HarbrixProfile.AskConsentBehaviour.Default).GetValue(),
+            new BoolPrefsField("AdsConsent", false, PrefsField.MergeMethod.Replace).GetValue(),
+            new BoolPrefsField("AnalyticsConsent", false, PrefsField.MergeMethod.Replace).GetValue());
+        Assert.Equal((HarbrixProfile.AskConsentBehaviour.HasAsked, true, true), stored);
         Assert.True(Engine.Prefs.HasKey("AskConsent".Binarise()));
     }
 

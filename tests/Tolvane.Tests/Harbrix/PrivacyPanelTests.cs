@@ -2,6 +2,9 @@ using Tolvane.Harbrix.Analytics;
 using Tolvane.Harbrix.Analytics.Local;
 using Tolvane.Harbrix.Common;
 using Tolvane.Harbrix.GDPR;
+using Tolvane.Harbrix.Native;
+using Tolvane.Harbrix.Native.Android;
+using Tolvane.Harbrix.Native.Bridge;
 using Tolvane.Harbrix.ThirdParties.AdjustSDK;
 using Tolvane.Harbrix.ThirdParties.Facebook;
 using Tolvane.SaveSystem;
@@ -174,6 +177,32 @@ public class PrivacyPanelTests : ServicesFixture
         Assert.Null(Find<ConsentDialogPanel>());
         Assert.Equal(new[] { "GdprForgetMe" }, Calls(AdjustSdk.SERVICE));
         Assert.NotNull(Find<GDPRPrivacy>()); // the privacy panel stays open
+    }
+
+    [Fact]
+    public void With_the_native_features_forget_me_asks_in_the_native_dialog_and_its_buttons_keep_their_actions()
+    {
+        var native = new Cellsurge.Engine.SceneObject("Native");
+        native.AddComponent<HBXNative>();
+        HBXNative.SetActivePlatform(native.AddComponent<AndroidNative>());
+        var bridge = DesktopNativeBridge.Current!;
+        var panel = Open();
+
+        void Answer(string button)
+        {
+            panel.ShowForgetMePanel();
+            Step();
+            Assert.Null(Find<ConsentDialogPanel>());
+            var dialog = bridge.Dialogs.OpenDialog!;
+            Tolvane.Harbrix.Ads.EditorFakeAds.FakeAdObjects.ChildButton(dialog, button)!.Press();
+            Step();
+            Assert.Null(bridge.Dialogs.OpenDialog);
+        }
+
+        Answer("Button1");
+        Assert.Empty(Calls(AdjustSdk.SERVICE));
+        Answer("Button0");
+        Assert.Equal(new[] { "GdprForgetMe" }, Calls(AdjustSdk.SERVICE));
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Globalization;
 using Cellsurge.Engine;
 using Cellsurge.Engine.Resources;
 using Tolvane.Harbrix.Analytics;
+using Tolvane.Harbrix.Common;
 using Tolvane.Harbrix.GDPR;
 using Tolvane.Localization;
 using Tolvane.Tests.Widgets;
@@ -36,11 +37,12 @@ public abstract class ServicesFixture : WidgetFixture
         Adjust_RewardedShowEvent = "rewarded_token",
     };
 
-    protected DateTimeOffset Now = new(2026, 12, 24, 12, 0, 0, TimeSpan.Zero);
+    /// <summary>The services' clock: the device's local time, in seconds, of 2026-12-24 12:00 UTC.</summary>
+    protected double Now = HarbrixClock.ToTimestamp(new DateTimeOffset(2026, 12, 24, 12, 0, 0, TimeSpan.Zero));
 
     protected ServicesFixture()
     {
-        ServiceClock.UtcNow = () => Now;
+        HarbrixClock.Now = () => Now;
         GDPRCommons.ApplicationName = "Cellsurge";
         Engine.Resources.Register("gdpr_en", new TextAsset("gdpr_en", ENGLISH_TEXTS));
         Engine.Resources.Register("gdpr_fr", new TextAsset("gdpr_fr", FRENCH_TEXTS));
@@ -52,7 +54,7 @@ public abstract class ServicesFixture : WidgetFixture
     protected static void DeviceLanguage(string culture) =>
         LocalizationManager.SystemCultureOverride = () => CultureInfo.GetCultureInfo(culture);
 
-    protected void Advance(double seconds) => Now = Now.AddSeconds(seconds);
+    protected void Advance(double seconds) => Now += seconds;
 
     protected static IServiceProfile Profile => GDPRCommons.Profile;
 

@@ -3,6 +3,8 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Cellsurge.Engine;
 
+using Tolvane.Harbrix.Common;
+
 namespace Tolvane.Harbrix.Analytics;
 
 /// <summary>One line of a service's journal: an event the service received or a call made on its client.</summary>
@@ -59,7 +61,7 @@ public static class ServiceJournal
     {
         // A copy: callers may reuse or change their map after the call.
         var copy = data == null ? s_NoData : new Dictionary<string, object>(data);
-        string time = ServiceClock.UtcNow().UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
+        string time = HarbrixClock.UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
         var entry = new JournalEntry(time, Time.FrameCount, folder, service, kind, name, copy);
         s_Entries.Add(entry);
         WriteLine(entry);

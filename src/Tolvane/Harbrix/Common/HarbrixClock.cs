@@ -19,6 +19,19 @@ public static class HarbrixClock
     /// <summary>The clock's current local date and time.</summary>
     public static DateTime LocalDateTime => ToDateTime(Now());
 
+    /// <summary>The clock's current time in UTC (the journals' times), by the device zone's offset at that local time.</summary>
+    public static DateTime UtcDateTime
+    {
+        get
+        {
+            var local = LocalDateTime;
+            return new DateTimeOffset(local, TimeZoneInfo.Local.GetUtcOffset(local)).UtcDateTime;
+        }
+    }
+
+    /// <summary>The timestamp <see cref="Now"/> gives at a moment: its local date and time on this device, in seconds.</summary>
+    public static double ToTimestamp(DateTimeOffset moment) => (TimeZoneInfo.ConvertTime(moment, TimeZoneInfo.Local).DateTime - s_Epoch).TotalSeconds;
+
     /// <summary>The local date and time of a timestamp from <see cref="Now"/>.</summary>
     public static DateTime ToDateTime(double timestamp) => s_Epoch.AddSeconds(timestamp);
 }

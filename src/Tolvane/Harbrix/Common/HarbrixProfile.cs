@@ -1,4 +1,5 @@
 using Cellsurge.Engine;
+using Tolvane.Harbrix.GDPR;
 using Tolvane.SaveSystem;
 
 namespace Tolvane.Harbrix.Common;
@@ -8,7 +9,7 @@ namespace Tolvane.Harbrix.Common;
 /// value is its own persisted field, loaded when the profile is first used (one instance per engine).
 /// Counter and consent changes are saved with an immediate flush of the store.
 /// </summary>
-public partial class HarbrixProfile
+public partial class HarbrixProfile : IServiceProfile
 {
     static HarbrixProfile? s_Instance;
 

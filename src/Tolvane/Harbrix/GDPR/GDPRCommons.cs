@@ -34,7 +34,7 @@ public static class GDPRCommons
     {
         s_Profile = null;
         ApplicationName = DEFAULT_APPLICATION_NAME;
-        Dialog = null;
+        s_Dialog = null;
     });
 
     public const string DEFAULT_APPLICATION_NAME = "Cellsurge";
@@ -43,17 +43,24 @@ public static class GDPRCommons
     public static string ApplicationName { get; set; } = DEFAULT_APPLICATION_NAME;
 
     /// <summary>
-    /// The persisted profile the consent flow and the services read (created on first use over the
-    /// running engine's store). The bootstrap may hand in its own profile object.
+    /// The persisted profile the consent flow and the services read: the toolkit profile the bootstrap
+    /// and the ad manager use, unless a test hands in its own.
     /// </summary>
     public static IServiceProfile Profile
     {
-        get => s_Profile ??= new LocalServiceProfile();
+        get => s_Profile ?? HarbrixProfile.Instance;
         set => s_Profile = value;
     }
 
-    /// <summary>The two-button dialog of the forget-me question; the in-window dialog panel when none is set.</summary>
-    public static IConsentDialog? Dialog { get; set; }
+    static IConsentDialog? s_Dialog;
+
+    /// <summary>The two-button dialog of the forget-me question: the native alert unless another is set (null sets it back).</summary>
+    [System.Diagnostics.CodeAnalysis.AllowNull]
+    public static IConsentDialog Dialog
+    {
+        get => s_Dialog ?? NativeConsentDialog.Instance;
+        set => s_Dialog = value;
+    }
 
     /// <summary>The language code of the consent texts: "fr" on a French device, "en" on any other.</summary>
     public static string LanguageCode(CultureInfo? culture) =>

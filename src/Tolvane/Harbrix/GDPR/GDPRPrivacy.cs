@@ -129,7 +129,7 @@ public class GDPRPrivacy : Component
     /// <summary>Asks, in a two-button dialog, whether every service should forget the user.</summary>
     public void ShowForgetMePanel()
     {
-        var dialog = GDPRCommons.Dialog ?? InWindowConsentDialog.Instance;
+        var dialog = GDPRCommons.Dialog;
         dialog.ShowDialog(
             GDPRCommons.Text(m_Texts, "managedata", "header"),
             GDPRCommons.Text(m_Texts, "managedata", "disclaimer"),

@@ -1,6 +1,6 @@
 using Cellsurge.Engine;
 using Tolvane.Harbrix.Ads;
-using Tolvane.Harbrix.Analytics;
+using Tolvane.Harbrix.Common;
 using Tolvane.Harbrix.GDPR;
 using Tolvane.Programming.Patterns;
 
@@ -56,7 +56,7 @@ public abstract class AttributionPlatform<T> : SingletonComponent<T>, IGDPRForge
     public void AdManager_onAdSeen(AdType adType, string placement, string network)
     {
         if (adType != AdType.Interstitial && adType != AdType.RewardedVideo) return;
-        double elapsed = ServiceClock.UnixSeconds - GDPRCommons.Profile.RegisteredForAttributionTimestamp;
+        double elapsed = HarbrixClock.Now() - GDPRCommons.Profile.RegisteredForAttributionTimestamp;
         if (elapsed >= CONVERSION_VALUE_UPDATE_MAXTIME) return;
         UpdateConversionValue();
     }
