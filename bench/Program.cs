@@ -4,6 +4,7 @@ using Cellsurge.Bench;
 if (args.Contains("--quick"))
 {
     QuickContacts.Run(Console.Out);
+    QuickRunner.Run(Console.Out);
     return 0;
 }
 BenchmarkSwitcher.FromAssembly(typeof(ContactsBenchmark).Assembly).Run(args);

@@ -20,6 +20,7 @@ public sealed class AppOptions
     public int? OverviewLevel;
     public int? StartLevel;
     public bool Gallery;
+    public int? Swarm;
     public bool Help;
 
     /// <summary>The longest headless frame: beyond it the swarm could pass through the track's triggers.</summary>
@@ -41,6 +42,7 @@ public sealed class AppOptions
         "  --target-fps N        window frame cap (default 60; 0 draws as fast as it can, to measure)\n" +
         "  --dump-level N        print level N's bricks as JSON lines and exit\n" +
         "  --overview-level N    window mode: save level N seen from above as level-NNNN.png (in --screenshot-dir, else the data dir) and exit\n" +
+        "  --swarm N             development: every runner level starts with N members\n" +
         "  --gallery             window mode: save creatures.png and bricks.png (in --screenshot-dir, else the data dir) and exit\n" +
         "  --help                this text";
 
@@ -93,6 +95,7 @@ public sealed class AppOptions
                 case "--dump-level": o.DumpLevel = NextInt(0); break;
                 case "--overview-level": o.OverviewLevel = NextInt(0); break;
                 case "--target-fps": o.TargetFps = NextInt(0); break;
+                case "--swarm": o.Swarm = NextInt(1); break;
                 case "--gallery": o.Gallery = true; break;
                 case "--help": case "-h": o.Help = true; break;
                 default: throw new ArgumentException($"unknown option '{a}'");

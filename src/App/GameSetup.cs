@@ -20,6 +20,7 @@ public static class GameSetup
 {
     public static IGameSession Start(GameEngine engine, AppOptions options, string dataDir)
     {
+        if (options.Swarm is int members) PlayerEntitiesController.StartingMembersOverride = members;
         GameScene.Register(engine.Scenes);
         engine.Scenes.LoadSceneImmediate(GameScene.NAME);
         // A level chosen on the command line: the same level select a debug menu would use.

@@ -35,6 +35,7 @@ public sealed class RunnerMembers
     {
         var root = SceneObject.CreateTemplate(name);
         root.Transform.LocalScale = new Vector3(scale);
+        root.Layer = player ? RunnerLayers.PLAYER_MEMBER : RunnerLayers.ENEMY_MEMBER;
         var collider = root.AddComponent<SphereCollider>();
         collider.Radius = MEMBER_RADIUS;
         collider.IsTrigger = true;

@@ -15,7 +15,10 @@ public class PlayerEntitiesController : EntitiesController
 {
     public static event Action<bool>? OnPlayerCanTriggerMoveChanged;
 
-    static PlayerEntitiesController() => StaticState.Register(() => OnPlayerCanTriggerMoveChanged = null);
+    static PlayerEntitiesController() => StaticState.Register(() => { OnPlayerCanTriggerMoveChanged = null; StartingMembersOverride = 0; });
+
+    /// <summary>Development aid: when above 0, every player swarm wakes with this many members.</summary>
+    public static int StartingMembersOverride { get; set; }
 
     public float m_CheckMoveControlDelay = 0.5f;
     public float m_ResetLateralPosDuration = 1.5f;
@@ -36,7 +39,11 @@ public class PlayerEntitiesController : EntitiesController
     {
         m_MoveForward ??= GetComponent<MoveForward>();
         m_MoveLateral ??= GetComponent<MoveLateral>();
-        AddEntities(m_StartingEntitiesCount, 0f, false);
+        int starting = StartingMembersOverride > 0 ? StartingMembersOverride : m_StartingEntitiesCount;
+        // A pool far smaller than the starting swarm would grow (and warn) many times over.
+        if (m_EntityRoot != null && m_EntityRoot.m_PooledObject != null)
+            while (m_EntityRoot.AvailableCount < starting) m_EntityRoot.AddToPool();
+        AddEntities(starting, 0f, false);
 
         var players = PlayerManager.Instance;
         if (players != null) players.m_PlayerEntitiesController = this;
