@@ -18,10 +18,23 @@ public static class MemberMesh
     public static Mesh Build(string name = "member")
     {
         // Kept light: a swarm draws a few hundred of these every frame.
-        var head = MeshBuilder.Sphere(HeadRadius, 8, 5);
+        var mesh = Build(name, 8, 5, 5, 3);
+        // Crowds: the far members on far fewer triangles (the same outline from the camera's distance).
+        // Full 110 triangles, mid 42, far 18.
+        mesh.Lod = new MeshLod(Build(name + " mid", 5, 3, 2, 3), Build(name + " far", 3, 2, 1, 3))
+        {
+            FullDetailCount = 200,
+            MidDetailCount = 800,
+        };
+        return mesh;
+    }
+
+    static Mesh Build(string name, int headSegments, int headRings, int tailSteps, int tailSides)
+    {
+        var head = MeshBuilder.Sphere(HeadRadius, headSegments, headRings);
         var tailPoints = new List<Vector3>();
-        for (int i = 0; i <= 5; i++) tailPoints.Add(new Vector3(0f, 0f, HeadBack + 0.04f - TailLength * i / 5f));
-        var tail = MeshBuilder.Tube(tailPoints, t => MathF.Max(0.012f, 0.075f * (1f - t) * (1f - 0.35f * t)), 3, caps: false);
+        for (int i = 0; i <= tailSteps; i++) tailPoints.Add(new Vector3(0f, 0f, HeadBack + 0.04f - TailLength * i / tailSteps));
+        var tail = MeshBuilder.Tube(tailPoints, t => MathF.Max(0.012f, 0.075f * (1f - t) * (1f - 0.35f * t)), tailSides, caps: false);
         return MeshBuilder.Combine(name,
             MeshPart.At(head, new Vector3(0f, 0f, 0.06f), Quaternion.Identity, new Vector3(1f, 0.85f, 1.15f), Color.White),
             MeshPart.At(tail, Vector3.Zero, Color.White));
