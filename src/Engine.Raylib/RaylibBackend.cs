@@ -28,6 +28,7 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
     bool m_Open, m_Focused = true, m_QuitRaised;
     int m_Width, m_Height;
     float m_Dpi = 96f;
+    double m_FrameSeconds, m_NextFrame;
 
     public RaylibBackend(RaylibBackendOptions? options = null)
     {
@@ -112,7 +113,11 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
         m_Clock.Start();
         Rl.Raylib.SetWindowMinSize(180, 320);
         Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null); // Escape belongs to the game (back)
-        if (m_Options.TargetFps > 0) Rl.Raylib.SetTargetFPS(m_Options.TargetFps);
+        // The frame cap is kept here, not by raylib: the wait polls input, so nothing pressed and
+        // released while the frame sleeps is lost.
+        Rl.Raylib.SetTargetFPS(0);
+        m_FrameSeconds = m_Options.TargetFps > 0 ? 1.0 / m_Options.TargetFps : 0.0;
+        m_NextFrame = Rl.Raylib.GetTime();
         m_Cache = new ResourceCache();
         m_Scene = new SceneRenderer(m_Cache);
         m_Font = new UiFont(m_Options.FontPath);
@@ -176,10 +181,11 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
             engine.RaisePause(!focused);
         }
         // The queue of pressed keys: a tap shorter than a frame is missed by IsKeyPressed.
-        for (int key = Rl.Raylib.GetKeyPressed(); key != 0; key = Rl.Raylib.GetKeyPressed())
+        var keys = m_Input.PressedKeys;
+        for (int i = 0; i < keys.Count; i++)
         {
-            if (key == (int)Rl.KeyboardKey.F11) Rl.Raylib.ToggleFullscreen();
-            else if (key == (int)Rl.KeyboardKey.F9)
+            if (keys[i] == (int)Rl.KeyboardKey.F11) Rl.Raylib.ToggleFullscreen();
+            else if (keys[i] == (int)Rl.KeyboardKey.F9)
                 SaveScreenshot(Path.Combine(ScreenshotDirectory, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
         }
         m_Input.Report(engine.Input, m_Height);
@@ -199,6 +205,25 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
         m_Painter.EndFrame();
         WritePendingScreenshots();
         Rl.Raylib.EndDrawing();
+        m_Input.Poll(); // EndDrawing polled the platform's events
+        WaitForNextFrame();
+    }
+
+    /// <summary>Sleeps to the frame cap in short slices, polling input after each.</summary>
+    void WaitForNextFrame()
+    {
+        if (m_FrameSeconds <= 0.0) return;
+        m_NextFrame += m_FrameSeconds;
+        double now = Rl.Raylib.GetTime();
+        // A frame that ran late starts the schedule again rather than rushing to catch up.
+        if (m_NextFrame < now - m_FrameSeconds) m_NextFrame = now;
+        while ((now = Rl.Raylib.GetTime()) < m_NextFrame)
+        {
+            if (m_NextFrame - now > 0.0015) Thread.Sleep(1);
+            else Thread.Yield();
+            Rl.Raylib.PollInputEvents();
+            m_Input.Poll();
+        }
     }
 
     public void EndFrame(GameEngine engine) => m_Cache?.Sweep();

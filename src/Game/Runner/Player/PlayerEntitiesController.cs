@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cellsurge.Engine;
+using Cellsurge.Engine.Input;
 using Tolvane.Controls;
 using Tolvane.GameTemplate;
 
@@ -19,6 +20,9 @@ public class PlayerEntitiesController : EntitiesController
 
     /// <summary>Development aid: when above 0, every player swarm wakes with this many members.</summary>
     public static int StartingMembersOverride { get; set; }
+
+    /// <summary>Keyboard steering speed: held arrows (or A / D) drag this many screen widths per second.</summary>
+    public const float KEY_STEER_SCREENS_PER_SECOND = 0.6f;
 
     public float m_CheckMoveControlDelay = 0.5f;
     public float m_ResetLateralPosDuration = 1.5f;
@@ -115,7 +119,23 @@ public class PlayerEntitiesController : EntitiesController
         if (state == State.PARTIAL_WIN || state == State.LOSE) StopMove();
     }
 
-    protected override void Update() => m_MoveForward?.ManualUpdate();
+    protected override void Update()
+    {
+        m_MoveForward?.ManualUpdate();
+        SteerWithKeys();
+    }
+
+    /// <summary>Left / right arrows or A / D: a drag of their own, so the first press starts the run as a first drag does.</summary>
+    void SteerWithKeys()
+    {
+        if (!m_ListeningToMove) return;
+        var input = GameEngine.Current?.Input;
+        if (input == null) return;
+        int dir = (input.GetKey(Key.Right) || input.GetKey(Key.D) ? 1 : 0) - (input.GetKey(Key.Left) || input.GetKey(Key.A) ? 1 : 0);
+        if (dir == 0) return;
+        float pixels = dir * input.ScreenWidth * KEY_STEER_SCREENS_PER_SECOND * Time.UnscaledDeltaTime;
+        OnControlsMove(input.MousePosition, new Vector2(pixels, 0f));
+    }
 
     protected override void LateUpdate()
     {
