@@ -19,6 +19,8 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
     readonly RaylibBackendOptions m_Options;
     readonly RaylibInput m_Input = new();
     readonly List<string> m_PendingShots = new();
+    readonly ScreenshotToast m_Toast = new();
+    bool m_ToastNext;
     readonly Stopwatch m_Clock = new();
     ResourceCache? m_Cache;
     SceneRenderer? m_Scene;
@@ -186,7 +188,10 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
         {
             if (keys[i] == (int)Rl.KeyboardKey.F11) Rl.Raylib.ToggleFullscreen();
             else if (keys[i] == (int)Rl.KeyboardKey.F9)
+            {
                 SaveScreenshot(Path.Combine(ScreenshotDirectory, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+                m_ToastNext = true;
+            }
         }
         m_Input.Report(engine.Input, m_Height);
     }
@@ -203,7 +208,11 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
         try { engine.UI.Render(m_Painter); Overlay?.Invoke(m_Painter); }
         catch (Exception ex) { Log.Error($"[Render] UI drawing failed: {ex}"); }
         m_Painter.EndFrame();
-        WritePendingScreenshots();
+        bool saved = WritePendingScreenshots();
+        if (saved && m_ToastNext) m_Toast.Show(Rl.Raylib.GetTime());
+        m_ToastNext &= !saved;
+        m_Toast.Draw(m_Painter, engine.UI.TextMeasurer, Rl.Raylib.GetTime());
+        m_Painter.EndFrame();
         Rl.Raylib.EndDrawing();
         m_Input.Poll(); // EndDrawing polled the platform's events
         WaitForNextFrame();
@@ -238,9 +247,11 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
         m_PendingShots.Add(Path.GetFullPath(path));
     }
 
-    void WritePendingScreenshots()
+    /// <summary>Writes the queued screenshots of this frame; true when at least one was written.</summary>
+    bool WritePendingScreenshots()
     {
-        if (m_PendingShots.Count == 0) return;
+        bool any = false;
+        if (m_PendingShots.Count == 0) return false;
         Rl.Rlgl.DrawRenderBatchActive();
         var img = Rl.Raylib.LoadImageFromScreen();
         try
@@ -251,7 +262,7 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
                 {
                     var dir = Path.GetDirectoryName(path);
                     if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-                    if (Rl.Raylib.ExportImage(img, path)) ScreenshotSaved?.Invoke(path);
+                    if (Rl.Raylib.ExportImage(img, path)) { any = true; ScreenshotSaved?.Invoke(path); }
                     else Log.Error($"[Render] Could not write the screenshot '{path}'");
                 }
                 catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -265,6 +276,7 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
             Rl.Raylib.UnloadImage(img);
             m_PendingShots.Clear();
         }
+        return any;
     }
 
     /// <summary>

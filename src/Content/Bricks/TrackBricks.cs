@@ -23,11 +23,13 @@ public static class TrackBricks
         new("Start_Dock", LevelBrickType.Start, 16f)
         {
             PlayerSpawn = new Vector3(0f, 0f, 4f),
+            // The start gate stands ahead of the swarm: seen from the running view a bar behind it
+            // would cover the first member.
             Decor = new DecorBox[]
             {
-                new("Gate_L", new Vector3(-4.2f, 1.5f, 1f), GatePost),
-                new("Gate_R", new Vector3(4.2f, 1.5f, 1f), GatePost),
-                new("Gate_Top", new Vector3(0f, 3.2f, 1f), new Vector3(9.2f, 0.5f, 0.8f)),
+                new("Gate_L", new Vector3(-4.2f, 1.5f, 7f), GatePost),
+                new("Gate_R", new Vector3(4.2f, 1.5f, 7f), GatePost),
+                new("Gate_Top", new Vector3(0f, 3.2f, 7f), new Vector3(9.2f, 0.5f, 0.8f)),
             },
         },
         new("Start_Lagoon", LevelBrickType.Start, 16f)

@@ -78,6 +78,7 @@ internal sealed class SpatialHash
             if (ent[head].Next < 0) continue; // a single collider in this cell
             long key = slot.Key;
             int cx = (int)(key >> 42) - CoordOffset, cy = (int)((key >> 21) & 0x1FFFFF) - CoordOffset, cz = (int)(key & 0x1FFFFF) - CoordOffset;
+            if (CrowdedCell(world, head, cx, cy, cz)) continue;
             for (int e = head; e >= 0; e = ent[e].Next)
             {
                 int p = ent[e].Proxy;
@@ -131,6 +132,67 @@ internal sealed class SpatialHash
                 world.TestCandidate(p, q);
             }
         }
+    }
+
+    const int CrowdedCellSize = 12;
+    int[] m_Group = new int[64];
+    readonly int[] m_LayerStart = new int[Layers.Count + 1];
+    readonly int[] m_LayerFill = new int[Layers.Count];
+
+    /// <summary>
+    /// A cell holding many colliders (a crowd packed tight) is paired layer group by layer group, so
+    /// a group that ignores itself costs nothing however large it is. Returns false for an ordinary
+    /// cell, which the plain loop handles.
+    /// </summary>
+    bool CrowdedCell(PhysicsWorld world, int head, int cx, int cy, int cz)
+    {
+        var ent = m_Entries;
+        var ranges = m_Ranges;
+        int k = 0;
+        for (int e = head; e >= 0 && k <= CrowdedCellSize; e = ent[e].Next) k++;
+        if (k <= CrowdedCellSize) return false;
+        k = 0;
+        uint present = 0;
+        Array.Clear(m_LayerStart);
+        for (int e = head; e >= 0; e = ent[e].Next)
+        {
+            int layer = System.Numerics.BitOperations.TrailingZeroCount(ranges[ent[e].Proxy].LayerBit);
+            present |= 1u << layer;
+            m_LayerStart[layer + 1]++;
+            k++;
+        }
+        for (int l = 0; l < Layers.Count; l++) m_LayerStart[l + 1] += m_LayerStart[l];
+        if (m_Group.Length < k) m_Group = new int[Math.Max(k, m_Group.Length * 2)];
+        Array.Copy(m_LayerStart, m_LayerFill, Layers.Count);
+        for (int e = head; e >= 0; e = ent[e].Next)
+        {
+            int p = ent[e].Proxy;
+            m_Group[m_LayerFill[System.Numerics.BitOperations.TrailingZeroCount(ranges[p].LayerBit)]++] = p;
+        }
+        for (uint a = present; a != 0; a &= a - 1)
+        {
+            int la = System.Numerics.BitOperations.TrailingZeroCount(a);
+            int a0 = m_LayerStart[la], a1 = m_LayerStart[la + 1];
+            uint wants = ranges[m_Group[a0]].CollidesWith;
+            for (uint b = present & wants & ~((1u << la) - 1); b != 0; b &= b - 1)
+            {
+                int lb = System.Numerics.BitOperations.TrailingZeroCount(b);
+                int b0 = m_LayerStart[lb], b1 = m_LayerStart[lb + 1];
+                for (int i = a0; i < a1; i++)
+                {
+                    int p = m_Group[i];
+                    ref var rp = ref ranges[p];
+                    for (int j = la == lb ? i + 1 : b0; j < b1; j++)
+                    {
+                        int q = m_Group[j];
+                        ref var rq = ref ranges[q];
+                        if (Math.Max(rp.X0, rq.X0) != cx || Math.Max(rp.Y0, rq.Y0) != cy || Math.Max(rp.Z0, rq.Z0) != cz) continue;
+                        world.TestCandidate(p, q);
+                    }
+                }
+            }
+        }
+        return true;
     }
 
     /// <summary>Head entry of cell (x, y, z) in this step's table, or -1 when nothing is in it.</summary>

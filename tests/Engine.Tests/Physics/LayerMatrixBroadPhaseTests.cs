@@ -34,7 +34,7 @@ public class LayerMatrixBroadPhaseTests
     [Theory]
     [InlineData(0f)]
     [InlineData(0.2f)]
-    [InlineData(3f)]
+    [InlineData(3f)]   // crowded cells: paired layer group by layer group
     public void IgnoredLayerPairsAreNeverMadeAndTheRestMatchAllPairs(float cellSize)
     {
         using var e = new GameEngine(new HeadlessBackend());
@@ -43,6 +43,14 @@ public class LayerMatrixBroadPhaseTests
         world.CellSize = cellSize;
         world.Step();
         int withCrowdPairs = world.LastCandidatePairs;
+        var everything = new List<(Collider A, Collider B)>();
+        world.GetContacts(everything);
+        world.BroadPhase = BroadPhaseMode.AllPairs;
+        world.Step();
+        var everythingReference = new List<(Collider A, Collider B)>();
+        world.GetContacts(everythingReference);
+        Assert.Equal(everythingReference, everything); // crowded cells without a matrix too
+        world.BroadPhase = BroadPhaseMode.SpatialHash;
 
         world.IgnoreLayerCollision(Crowd, Crowd);
         world.BroadPhase = BroadPhaseMode.AllPairs;

@@ -20,6 +20,8 @@ namespace quorvane.KSW;
 public class EntitiesController : Component
 {
     public const string SUM_ENTITIES_PREFIX = "+";
+    /// <summary>Swarms above this size spawn their new members on a wider disc.</summary>
+    public const int LARGE_SWARM = 256;
 
     public event Action<int>? OnEntityCountChanged;
     public event Action<int>? OnEntityLifePointsChanged;
@@ -69,9 +71,13 @@ public class EntitiesController : Component
     void AddNow(int entitiesCount, bool withLevelBrick)
     {
         int before = m_CurrentEntities.Count;
+        // Past the usual sizes, members arrive on a disc that grows with the swarm: thousands
+        // dropped into one unit circle would take seconds of pushing to find their spacing.
+        int total = before + Math.Max(0, entitiesCount);
+        float spread = total > LARGE_SWARM ? MathF.Max(1f, 0.25f * m_MemberSpacing * MathF.Sqrt(total)) : 1f;
         for (int i = 0; i < entitiesCount; i++)
         {
-            var p = RandomSource.InsideUnitCircle();
+            var p = RandomSource.InsideUnitCircle() * spread;
             if (m_EntityRoot == null)
             {
                 Log.Error($"[EntitiesController] '{Name}' has no member pool");
