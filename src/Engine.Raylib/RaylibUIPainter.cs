@@ -22,6 +22,9 @@ internal sealed class RaylibUIPainter : IUIPainter
         m_Font = font; m_Cache = cache; m_Camera = camera;
     }
 
+    /// <summary>Top-left of the picture on the window (letterboxing); clips are window rectangles, so they move by it.</summary>
+    public Vector2 Offset { get; set; }
+
     public int ScreenWidth { get; private set; }
     public int ScreenHeight { get; private set; }
 
@@ -104,6 +107,6 @@ internal sealed class RaylibUIPainter : IUIPainter
     {
         int x = (int)MathF.Floor(r.xMin), w = (int)MathF.Ceiling(r.xMax) - x;
         int top = (int)MathF.Floor(ScreenHeight - r.yMax), hgt = (int)MathF.Ceiling(ScreenHeight - r.yMin) - top;
-        Rl.Raylib.BeginScissorMode(x, top, Math.Max(0, w), Math.Max(0, hgt));
+        Rl.Raylib.BeginScissorMode(x + (int)Offset.X, top + (int)Offset.Y, Math.Max(0, w), Math.Max(0, hgt));
     }
 }

@@ -27,6 +27,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     Vector3 m_Eye;
     readonly HashSet<string> m_UnknownShaders = new();
 
+    /// <summary>Where the screen cameras draw on the window (letterboxing; y from the top), or null for the whole window.</summary>
+    public Letterbox? ScreenViewport { get; set; }
+    public int ScreenHeight { get; set; }
+
     public int LastDrawCalls { get; private set; }
     public int LastTriangles { get; private set; }
 
@@ -64,6 +68,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rl.Raylib.EndTextureMode();
         }
         bool any = false;
+        if (ScreenViewport is { } box)
+        {
+            // Render-texture passes reset the viewport: set the picture's rectangle now, and keep the
+            // cameras' clears inside it.
+            Rl.Rlgl.DrawRenderBatchActive();
+            int glY = ScreenHeight - box.Y - box.Height;
+            Rl.Rlgl.Viewport(box.X, glY, box.Width, box.Height);
+            Rl.Rlgl.EnableScissorTest();
+            Rl.Rlgl.Scissor(box.X, glY, box.Width, box.Height);
+        }
         foreach (var cam in m_Cameras)
         {
             if (!cam.IsActiveAndEnabled || cam.TargetTexture != null) continue;
@@ -72,6 +86,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             LastCamera = cam;
         }
         if (!any) Rl.Raylib.ClearBackground(new Rl.Color(30, 30, 36, 255));
+        if (ScreenViewport != null) { Rl.Rlgl.DrawRenderBatchActive(); Rl.Rlgl.DisableScissorTest(); }
         m_Cameras.Clear();
         // back to raylib's 2D state
         Rl.Rlgl.DrawRenderBatchActive();
