@@ -42,6 +42,18 @@ public class EquationDoor : Component
     public EquationType _EquationType => m_EquationType;
     public int EquationValue => m_EquationValue;
     public string Label => (m_EquationType == EquationType.Addition ? ADDITION_SIGN : MULTIPLICATION_SIGN) + m_EquationValue.ToString(CultureInfo.InvariantCulture);
+    /// <summary>Colour-blind signs: shapes that differ at a glance (a framed plus, a multiplication cross).</summary>
+    public const string COLORBLIND_ADDITION_SIGN = "[+] ", COLORBLIND_MULTIPLICATION_SIGN = "\u00D7 ";
+
+    /// <summary>The text the gate shows: the label, with shaped signs when the colour-blind setting is on.</summary>
+    public string ShownLabel => !DesktopSettings.ColorBlindGates ? Label
+        : (m_EquationType == EquationType.Addition ? COLORBLIND_ADDITION_SIGN : COLORBLIND_MULTIPLICATION_SIGN) + m_EquationValue.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Shows the current value again (after a settings change).</summary>
+    public void RefreshLabel()
+    {
+        if (m_EquationSignText != null) m_EquationSignText.Value = m_HasValue ? ShownLabel : UNKNOWN_LABEL;
+    }
     public bool CanBeTriggered => m_EntityTrigger == null || m_EntityTrigger.m_CanBeTriggered;
 
     bool m_HasValue;
@@ -71,7 +83,7 @@ public class EquationDoor : Component
 
     public void SetEquationText()
     {
-        if (m_EquationSignText != null) m_EquationSignText.Value = Label;
+        if (m_EquationSignText != null) m_EquationSignText.Value = ShownLabel;
         OnValueChanged?.Invoke(this);
         if (m_TwinDoor != null) ComputeFinalAmount();
     }

@@ -215,6 +215,8 @@ public class EntitiesController : Component
 
     /// <summary>Members up to which every pair is checked; larger swarms go through a grid of spacing-sized cells.</summary>
     public const int SPACING_PAIRS_LIMIT = 64;
+    /// <summary>Neighbours a member of a large swarm is checked against per frame, at most.</summary>
+    public const int MAX_SPACING_CHECKS = 40;
 
     int[] m_CellFill = Array.Empty<int>();
     int[] m_CellStart = Array.Empty<int>(), m_CellOf = Array.Empty<int>(), m_Sorted = Array.Empty<int>();
@@ -264,7 +266,8 @@ public class EntitiesController : Component
         float inv = 1f / cell;
         int w = (int)((maxX - minX) * inv) + 1, h = (int)((maxZ - minZ) * inv) + 1;
         int cells = w * h;
-        if (m_CellStart.Length < cells + 1) m_CellStart = new int[Math.Max(cells + 1, m_CellStart.Length * 2)];
+        // The loop above bounds the grid at 4n + 16 cells: sized for that once, a spreading crowd never regrows it.
+        if (m_CellStart.Length < cells + 1) m_CellStart = new int[Math.Max(cells + 1, 4 * n + 17)];
         if (m_CellOf.Length < n)
         {
             int size = Math.Max(n, m_CellOf.Length * 2);
@@ -282,7 +285,7 @@ public class EntitiesController : Component
         }
         for (int c = 0; c < cells; c++) start[c + 1] += start[c];
         // start[c] .. start[c + 1] is cell c's slice of m_Sorted; filled in member order.
-        var fill = m_CellFill.Length >= cells ? m_CellFill : (m_CellFill = new int[Math.Max(cells, m_CellFill.Length * 2)]);
+        var fill = m_CellFill.Length >= cells ? m_CellFill : (m_CellFill = new int[Math.Max(cells, 4 * n + 16)]);
         Array.Copy(start, fill, cells);
         for (int i = 0; i < n; i++) m_Sorted[fill[m_CellOf[i]]++] = i;
         bool moved = false;
@@ -291,27 +294,31 @@ public class EntitiesController : Component
             int c = m_CellOf[i];
             int cx = c % w, cz = c / w;
             // Own cell (later members only) and the four neighbours ahead: every pair of cells once.
-            for (int s = start[c], e = start[c + 1]; s < e; s++)
+            // A member looks at no more than MAX_SPACING_CHECKS others per frame: a crowd squeezed
+            // into a pile (a long frame's pull to the centre) then costs the same as a spread one
+            // and comes apart over a few frames instead of stalling one.
+            int budget = MAX_SPACING_CHECKS;
+            for (int s = start[c], e = start[c + 1]; s < e && budget > 0; s++)
             {
                 int j = m_Sorted[s];
-                if (j > i) moved |= Separate(pos, i, j, d);
+                if (j > i) { moved |= Separate(pos, i, j, d); budget--; }
             }
-            if (cx + 1 < w) moved |= SeparateFromCell(pos, i, c + 1, d);
+            if (cx + 1 < w) moved |= SeparateFromCell(pos, i, c + 1, d, ref budget);
             if (cz + 1 < h)
             {
                 int up = c + w;
-                if (cx > 0) moved |= SeparateFromCell(pos, i, up - 1, d);
-                moved |= SeparateFromCell(pos, i, up, d);
-                if (cx + 1 < w) moved |= SeparateFromCell(pos, i, up + 1, d);
+                if (cx > 0) moved |= SeparateFromCell(pos, i, up - 1, d, ref budget);
+                moved |= SeparateFromCell(pos, i, up, d, ref budget);
+                if (cx + 1 < w) moved |= SeparateFromCell(pos, i, up + 1, d, ref budget);
             }
         }
         return moved;
     }
 
-    bool SeparateFromCell(Vector3[] pos, int i, int cell, float d)
+    bool SeparateFromCell(Vector3[] pos, int i, int cell, float d, ref int budget)
     {
         bool moved = false;
-        for (int s = m_CellStart[cell], e = m_CellStart[cell + 1]; s < e; s++) moved |= Separate(pos, i, m_Sorted[s], d);
+        for (int s = m_CellStart[cell], e = m_CellStart[cell + 1]; s < e && budget > 0; s++, budget--) moved |= Separate(pos, i, m_Sorted[s], d);
         return moved;
     }
 
