@@ -77,7 +77,8 @@ public static class TrackBricks
             EnemyGroup = new Vector3(0f, 0f, 18f),
             Decor = new DecorBox[]
             {
-                new("Pedestal", new Vector3(0f, 0.1f, 18f), new Vector3(6f, 0.2f, 6f)),
+                // Flush with the track: a raised slab hid the boss (which stands on the track like every member) from the running view.
+                new("Pedestal", new Vector3(0f, 0.02f, 18f), new Vector3(6f, 0.04f, 6f)),
                 new("Pillar_L", new Vector3(-4.5f, 2f, 24f), new Vector3(1f, 4f, 1f)),
                 new("Pillar_R", new Vector3(4.5f, 2f, 24f), new Vector3(1f, 4f, 1f)),
             },
