@@ -7,5 +7,6 @@ if (args.Contains("--quick"))
     QuickRunner.Run(Console.Out);
     return 0;
 }
+BenchLocation.EnterProjectDirectory();
 BenchmarkSwitcher.FromAssembly(typeof(ContactsBenchmark).Assembly).Run(args);
 return 0;
