@@ -6,7 +6,9 @@ if (args.Contains("--quick"))
     QuickContacts.Run(Console.Out);
     QuickWorldReads.Run(Console.Out);
     QuickFluid.Run(Console.Out);
+    QuickRunner.Run(Console.Out);
     return 0;
 }
+BenchLocation.EnterProjectDirectory();
 BenchmarkSwitcher.FromAssembly(typeof(ContactsBenchmark).Assembly).Run(args);
 return 0;

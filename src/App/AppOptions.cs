@@ -24,6 +24,7 @@ public sealed class AppOptions
     public Tolvane.Localization.LocalizationLanguage? Language;
     /// <summary>A consent screen opened for a look at it (--show-panel privacy|forgetme).</summary>
     public string? ShowPanel;
+    public int? Swarm;
     public bool Help;
 
     /// <summary>The longest headless frame: beyond it the swarm could pass through the track's triggers.</summary>
@@ -45,6 +46,7 @@ public sealed class AppOptions
         "  --target-fps N        window frame cap (default 60; 0 draws as fast as it can, to measure)\n" +
         "  --dump-level N        print level N's bricks as JSON lines and exit\n" +
         "  --overview-level N    window mode: save level N seen from above as level-NNNN.png (in --screenshot-dir, else the data dir) and exit\n" +
+        "  --swarm N             development: every runner level starts with N members\n" +
         "  --gallery             window mode: save creatures.png and bricks.png (in --screenshot-dir, else the data dir) and exit\n" +
         "  --lang L              force the language: ENG, FRA, GER, ITA or SPA (or en, fr, de, it, es)\n" +
         "  --show-panel P        open a consent screen once play has begun: privacy or forgetme\n" +
@@ -99,6 +101,7 @@ public sealed class AppOptions
                 case "--dump-level": o.DumpLevel = NextInt(0); break;
                 case "--overview-level": o.OverviewLevel = NextInt(0); break;
                 case "--target-fps": o.TargetFps = NextInt(0); break;
+                case "--swarm": o.Swarm = NextInt(1); break;
                 case "--gallery": o.Gallery = true; break;
                 case "--lang":
                 {

@@ -56,6 +56,9 @@ public sealed class GameHost
             using var engine = new GameEngine(backend);
             Engine = engine;
             engine.Prefs = StoreFactory.Open(dataDir);
+            var window = backend as Cellsurge.Engine.Raylib.RaylibBackend;
+            if (window != null && WindowPlacement.Load(engine.Prefs) is { } placed)
+                window.RestoreWindow(placed.X, placed.Y, placed.Width, placed.Height);
             using var audio = BackendFactory.InstallAudio(engine, backend);
             var session = GameSetup.Start(engine, m_Options, dataDir);
             Gallery? gallery = m_Options.Gallery ? new Gallery(Path.GetFullPath(m_Options.ScreenshotDir ?? dataDir)) : null;
@@ -68,7 +71,7 @@ public sealed class GameHost
             StateScreenshots? shots = null;
             if (m_Options.ScreenshotDir is { } shotDir)
             {
-                if (backend is Cellsurge.Engine.Raylib.RaylibBackend window) shots = new StateScreenshots(window, Path.GetFullPath(shotDir), m_Options.ScreenshotEvery);
+                if (window != null) shots = new StateScreenshots(window, Path.GetFullPath(shotDir), m_Options.ScreenshotEvery);
                 else Log.Warning("[App] --screenshot-dir needs the window; no screenshots in a headless run");
             }
             var clock = System.Diagnostics.Stopwatch.StartNew();
@@ -93,6 +96,7 @@ public sealed class GameHost
                 if (gallery != null && gallery.AfterFrame(frames, engine)) break;
             }
             Report.Frames = frames;
+            if (window != null) WindowPlacement.Save(engine.Prefs, window.WindowedBounds);
             engine.RaiseQuit();
             if (engine.Prefs.IsDirty)
             {

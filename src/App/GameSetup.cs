@@ -43,6 +43,7 @@ public static class GameSetup
         MobileServicesSetup.InstallDesktopLayers(engine, dataDir);
         MobileServicesSetup.WireBootstrap();
         SplashScene.Register(engine.Scenes, engine.Backend.IsHeadless ? HEADLESS_SPLASH_SECONDS : SplashScene.MIN_SPLASH_SECONDS);
+        if (options.Swarm is int members) PlayerEntitiesController.StartingMembersOverride = members;
         GameScene.Register(engine.Scenes);
         engine.Scenes.SceneLoaded += scene =>
         {

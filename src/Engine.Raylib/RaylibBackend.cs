@@ -19,6 +19,8 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
     readonly RaylibBackendOptions m_Options;
     readonly RaylibInput m_Input = new();
     readonly List<string> m_PendingShots = new();
+    readonly ScreenshotToast m_Toast = new();
+    bool m_ToastNext;
     readonly Stopwatch m_Clock = new();
     ResourceCache? m_Cache;
     SceneRenderer? m_Scene;
@@ -28,6 +30,12 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
     bool m_Open, m_Focused = true, m_QuitRaised;
     int m_Width, m_Height;
     float m_Dpi = 96f;
+    double m_FrameSeconds, m_NextFrame;
+    // Fullscreen shows the picture letterboxed at the window's aspect; windowed, it fills the window.
+    bool m_Fullscreen;
+    Letterbox m_Box;
+    int m_ScreenWidth = 1, m_ScreenHeight = 1;
+    (int X, int Y, int Width, int Height) m_Windowed;
 
     public RaylibBackend(RaylibBackendOptions? options = null)
     {
@@ -110,9 +118,13 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
         s_Attached = this;
         m_Open = true;
         m_Clock.Start();
-        Rl.Raylib.SetWindowMinSize(180, 320);
+        Rl.Raylib.SetWindowMinSize(MIN_WIDTH, MIN_HEIGHT);
         Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null); // Escape belongs to the game (back)
-        if (m_Options.TargetFps > 0) Rl.Raylib.SetTargetFPS(m_Options.TargetFps);
+        // The frame cap is kept here, not by raylib: the wait polls input, so nothing pressed and
+        // released while the frame sleeps is lost.
+        Rl.Raylib.SetTargetFPS(0);
+        m_FrameSeconds = m_Options.TargetFps > 0 ? 1.0 / m_Options.TargetFps : 0.0;
+        m_NextFrame = Rl.Raylib.GetTime();
         m_Cache = new ResourceCache();
         m_Scene = new SceneRenderer(m_Cache);
         m_Font = new UiFont(m_Options.FontPath);
@@ -150,10 +162,66 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
 
     public void Dispose() { if (m_Engine != null) Detach(m_Engine); }
 
+    /// <summary>True while F11's fullscreen is on.</summary>
+    public bool IsFullscreen => m_Fullscreen;
+
+    /// <summary>Where the game's picture is on the window (the whole window unless fullscreen letterboxes it).</summary>
+    public Letterbox Viewport => m_Box;
+
+    /// <summary>The window's position and size when windowed (the remembered ones while fullscreen).</summary>
+    public (int X, int Y, int Width, int Height) WindowedBounds
+    {
+        get
+        {
+            if (m_Fullscreen || !m_Open) return m_Windowed;
+            var p = Rl.Raylib.GetWindowPosition();
+            return ((int)p.X, (int)p.Y, Rl.Raylib.GetScreenWidth(), Rl.Raylib.GetScreenHeight());
+        }
+    }
+
+    /// <summary>Moves and sizes the window (a remembered placement); sizes below the minimum are raised to it.</summary>
+    public void RestoreWindow(int x, int y, int width, int height)
+    {
+        if (!m_Open || m_Fullscreen) return;
+        Rl.Raylib.SetWindowSize(Math.Max(MIN_WIDTH, width), Math.Max(MIN_HEIGHT, height));
+        Rl.Raylib.SetWindowPosition(x, y);
+        ReadWindow();
+    }
+
+    public const int MIN_WIDTH = 180, MIN_HEIGHT = 320;
+
+    /// <summary>F11: borderless fullscreen on the window's monitor, the picture letterboxed at the window's aspect; again: back to the window as it was.</summary>
+    public void ToggleFullscreen()
+    {
+        if (!m_Open) return;
+        if (!m_Fullscreen)
+        {
+            m_Windowed = WindowedBounds;
+            Rl.Raylib.ToggleBorderlessWindowed();
+            m_Fullscreen = true;
+        }
+        else
+        {
+            Rl.Raylib.ToggleBorderlessWindowed();
+            m_Fullscreen = false;
+            Rl.Raylib.SetWindowSize(m_Windowed.Width, m_Windowed.Height);
+            Rl.Raylib.SetWindowPosition(m_Windowed.X, m_Windowed.Y);
+        }
+        ReadWindow();
+    }
+
     void ReadWindow()
     {
-        m_Width = Math.Max(1, Rl.Raylib.GetScreenWidth());
-        m_Height = Math.Max(1, Rl.Raylib.GetScreenHeight());
+        m_ScreenWidth = Math.Max(1, Rl.Raylib.GetScreenWidth());
+        m_ScreenHeight = Math.Max(1, Rl.Raylib.GetScreenHeight());
+        // The picture keeps the shape the window had when fullscreen began, rendered at its own
+        // pixel size inside the bars: sharp, never stretched.
+        m_Box = m_Fullscreen
+            ? Letterbox.Fit(m_ScreenWidth, m_ScreenHeight, Math.Max(1, m_Windowed.Width), Math.Max(1, m_Windowed.Height))
+            : new Letterbox(0, 0, m_ScreenWidth, m_ScreenHeight);
+        m_Width = m_Box.Width;
+        m_Height = m_Box.Height;
+        Rl.Raylib.SetMouseOffset(-m_Box.X, -m_Box.Y);
         var scale = Rl.Raylib.GetWindowScaleDPI();
         m_Dpi = float.IsFinite(scale.X) && scale.X > 0f ? scale.X * 96f : 96f;
     }
@@ -176,11 +244,15 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
             engine.RaisePause(!focused);
         }
         // The queue of pressed keys: a tap shorter than a frame is missed by IsKeyPressed.
-        for (int key = Rl.Raylib.GetKeyPressed(); key != 0; key = Rl.Raylib.GetKeyPressed())
+        var keys = m_Input.PressedKeys;
+        for (int i = 0; i < keys.Count; i++)
         {
-            if (key == (int)Rl.KeyboardKey.F11) Rl.Raylib.ToggleFullscreen();
-            else if (key == (int)Rl.KeyboardKey.F9)
+            if (keys[i] == (int)Rl.KeyboardKey.F11) ToggleFullscreen();
+            else if (keys[i] == (int)Rl.KeyboardKey.F9)
+            {
                 SaveScreenshot(Path.Combine(ScreenshotDirectory, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+                m_ToastNext = true;
+            }
         }
         m_Input.Report(engine.Input, m_Height);
     }
@@ -189,7 +261,13 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
     {
         if (!m_Open || m_Scene == null || m_Painter == null) return;
         Rl.Raylib.BeginDrawing();
+        bool boxed = !m_Box.Covers(m_ScreenWidth, m_ScreenHeight);
+        if (boxed) Rl.Raylib.ClearBackground(new Rl.Color(0, 0, 0, 255));
+        m_Scene.ScreenViewport = boxed ? m_Box : null;
+        m_Scene.ScreenHeight = m_ScreenHeight;
         m_Scene.Render(engine);
+        if (boxed) Rl.Rlgl.Viewport(m_Box.X, m_ScreenHeight - m_Box.Y - m_Box.Height, m_Box.Width, m_Box.Height);
+        m_Painter.Offset = new Vector2(m_Box.X, m_Box.Y);
         // UI: raylib's y-down 2D pixels
         Rl.Rlgl.SetMatrixProjection(Ortho2D(m_Width, m_Height));
         Rl.Rlgl.SetMatrixModelView(Matrix4x4.Identity);
@@ -197,8 +275,32 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
         try { engine.UI.Render(m_Painter); Overlay?.Invoke(m_Painter); }
         catch (Exception ex) { Log.Error($"[Render] UI drawing failed: {ex}"); }
         m_Painter.EndFrame();
-        WritePendingScreenshots();
+        bool saved = WritePendingScreenshots();
+        if (saved && m_ToastNext) m_Toast.Show(Rl.Raylib.GetTime());
+        m_ToastNext &= !saved;
+        m_Toast.Draw(m_Painter, engine.UI.TextMeasurer, Rl.Raylib.GetTime());
+        m_Painter.EndFrame();
+        if (boxed) Rl.Rlgl.Viewport(0, 0, m_ScreenWidth, m_ScreenHeight);
         Rl.Raylib.EndDrawing();
+        m_Input.Poll(); // EndDrawing polled the platform's events
+        WaitForNextFrame();
+    }
+
+    /// <summary>Sleeps to the frame cap in short slices, polling input after each.</summary>
+    void WaitForNextFrame()
+    {
+        if (m_FrameSeconds <= 0.0) return;
+        m_NextFrame += m_FrameSeconds;
+        double now = Rl.Raylib.GetTime();
+        // A frame that ran late starts the schedule again rather than rushing to catch up.
+        if (m_NextFrame < now - m_FrameSeconds) m_NextFrame = now;
+        while ((now = Rl.Raylib.GetTime()) < m_NextFrame)
+        {
+            if (m_NextFrame - now > 0.0015) Thread.Sleep(1);
+            else Thread.Yield();
+            Rl.Raylib.PollInputEvents();
+            m_Input.Poll();
+        }
     }
 
     public void EndFrame(GameEngine engine) => m_Cache?.Sweep();
@@ -213,9 +315,11 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
         m_PendingShots.Add(Path.GetFullPath(path));
     }
 
-    void WritePendingScreenshots()
+    /// <summary>Writes the queued screenshots of this frame; true when at least one was written.</summary>
+    bool WritePendingScreenshots()
     {
-        if (m_PendingShots.Count == 0) return;
+        bool any = false;
+        if (m_PendingShots.Count == 0) return false;
         Rl.Rlgl.DrawRenderBatchActive();
         var img = Rl.Raylib.LoadImageFromScreen();
         try
@@ -226,7 +330,7 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
                 {
                     var dir = Path.GetDirectoryName(path);
                     if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-                    if (Rl.Raylib.ExportImage(img, path)) ScreenshotSaved?.Invoke(path);
+                    if (Rl.Raylib.ExportImage(img, path)) { any = true; ScreenshotSaved?.Invoke(path); }
                     else Log.Error($"[Render] Could not write the screenshot '{path}'");
                 }
                 catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -240,6 +344,7 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
             Rl.Raylib.UnloadImage(img);
             m_PendingShots.Clear();
         }
+        return any;
     }
 
     /// <summary>An OpenGL orthographic projection for y-down pixels, in raylib's matrix layout.</summary>

@@ -35,14 +35,36 @@ internal sealed class RaylibInput
         return Rl.KeyboardKey.Null;
     }
 
+    readonly ButtonEventQueue m_Buttons = new();
+    readonly bool[] m_ButtonStates = new bool[ButtonEventQueue.Buttons];
+    readonly List<int> m_PressedKeys = new();
+    float m_Wheel;
+
+    /// <summary>Keys pressed since the last frame, in order (raylib's queue, kept across extra polls).</summary>
+    public IReadOnlyList<int> PressedKeys => m_PressedKeys;
+
+    /// <summary>
+    /// Reads what raylib's last event poll brought: button changes into the queue, pressed keys and
+    /// wheel movement added up. Call it once after every poll (the frame's own in EndDrawing and the
+    /// extra ones while the frame waits): each poll forgets the previous one's presses and wheel.
+    /// </summary>
+    public void Poll()
+    {
+        m_Buttons.Sample(0, Rl.Raylib.IsMouseButtonDown(Rl.MouseButton.Left));
+        m_Buttons.Sample(1, Rl.Raylib.IsMouseButtonDown(Rl.MouseButton.Right));
+        m_Buttons.Sample(2, Rl.Raylib.IsMouseButtonDown(Rl.MouseButton.Middle));
+        for (int key = Rl.Raylib.GetKeyPressed(); key != 0; key = Rl.Raylib.GetKeyPressed()) m_PressedKeys.Add(key);
+        m_Wheel += Rl.Raylib.GetMouseWheelMove();
+    }
+
+    /// <summary>Hands the engine this frame's state (the next queued button changes); call <see cref="Poll"/> after each raylib poll, not here.</summary>
     public void Report(InputState input, int screenHeight)
     {
         var m = Rl.Raylib.GetMousePosition();
-        input.ReportMouse(new Vector2(m.X, screenHeight - m.Y),
-            Rl.Raylib.IsMouseButtonDown(Rl.MouseButton.Left),
-            Rl.Raylib.IsMouseButtonDown(Rl.MouseButton.Right),
-            Rl.Raylib.IsMouseButtonDown(Rl.MouseButton.Middle),
-            Rl.Raylib.GetMouseWheelMove());
+        m_Buttons.NextFrame(m_ButtonStates);
+        input.ReportMouse(new Vector2(m.X, screenHeight - m.Y), m_ButtonStates[0], m_ButtonStates[1], m_ButtonStates[2], m_Wheel);
+        m_Wheel = 0f;
+        m_PressedKeys.Clear();
         m_Down.Clear();
         foreach (var (k, rl) in s_Keys) if (Rl.Raylib.IsKeyDown(rl)) m_Down.Add(k);
         input.ReportKeys(m_Down);

@@ -22,13 +22,29 @@ internal sealed class RaylibUIPainter : IUIPainter
         m_Font = font; m_Cache = cache; m_Camera = camera;
     }
 
+    /// <summary>Top-left of the picture on the window (letterboxing); clips are window rectangles, so they move by it.</summary>
+    public Vector2 Offset { get; set; }
+
     public int ScreenWidth { get; private set; }
     public int ScreenHeight { get; private set; }
+
+    // The camera's matrices, taken once per frame: the UI projects hundreds of points, and each
+    // projection through the camera would rebuild its view matrix with an inverse.
+    bool m_HasCamera;
+    Matrix4x4 m_View, m_Projection;
+    float m_PixelWidth, m_PixelHeight;
 
     public void BeginFrame(int width, int height)
     {
         ScreenWidth = width; ScreenHeight = height;
         m_Clips.Clear();
+        var cam = m_Camera() ?? Camera.Main;
+        m_HasCamera = cam != null;
+        if (cam == null) return;
+        m_View = cam.WorldToCameraMatrix;
+        m_Projection = cam.ProjectionMatrix;
+        m_PixelWidth = cam.PixelWidth;
+        m_PixelHeight = cam.PixelHeight;
     }
 
     public void EndFrame()
@@ -37,10 +53,15 @@ internal sealed class RaylibUIPainter : IUIPainter
         Rl.Rlgl.DrawRenderBatchActive();
     }
 
+    /// <summary>The same projection as <see cref="Camera.WorldToScreenPoint"/>, with this frame's matrices.</summary>
     public Vector3 WorldToScreen(Vector3 world)
     {
-        var cam = m_Camera() ?? Camera.Main;
-        return cam != null ? cam.WorldToScreenPoint(world) : new Vector3(0, 0, -1);
+        if (!m_HasCamera) return new Vector3(0, 0, -1);
+        var view = Vector3.Transform(world, m_View);
+        var clip = Vector4.Transform(new Vector4(view, 1f), m_Projection);
+        float w = clip.W;
+        if (MathF.Abs(w) < 1e-7f) w = 1e-7f;
+        return new Vector3((clip.X / w * 0.5f + 0.5f) * m_PixelWidth, (clip.Y / w * 0.5f + 0.5f) * m_PixelHeight, view.Z);
     }
 
     public void DrawQuad(Vector2 bl, Vector2 tl, Vector2 tr, Vector2 br, Texture2D? texture, Vector4 uv, Color color)
@@ -86,6 +107,6 @@ internal sealed class RaylibUIPainter : IUIPainter
     {
         int x = (int)MathF.Floor(r.xMin), w = (int)MathF.Ceiling(r.xMax) - x;
         int top = (int)MathF.Floor(ScreenHeight - r.yMax), hgt = (int)MathF.Ceiling(ScreenHeight - r.yMin) - top;
-        Rl.Raylib.BeginScissorMode(x, top, Math.Max(0, w), Math.Max(0, hgt));
+        Rl.Raylib.BeginScissorMode(x + (int)Offset.X, top + (int)Offset.Y, Math.Max(0, w), Math.Max(0, hgt));
     }
 }

@@ -21,7 +21,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly List<Camera> m_Cameras = new();
     readonly ParticleRenderer m_Particles;
     Matrix4x4[] m_Transforms = new Matrix4x4[256];
+    float[] m_Distances = new float[256], m_Ranked = new float[256];
+    byte[] m_Levels = new byte[256];
+    int[] m_Order = new int[256];
+    Vector3 m_Eye;
     readonly HashSet<string> m_UnknownShaders = new();
+
+    /// <summary>Where the screen cameras draw on the window (letterboxing; y from the top), or null for the whole window.</summary>
+    public Letterbox? ScreenViewport { get; set; }
+    public int ScreenHeight { get; set; }
 
     public int LastDrawCalls { get; private set; }
     public int LastTriangles { get; private set; }
@@ -60,6 +68,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rl.Raylib.EndTextureMode();
         }
         bool any = false;
+        if (ScreenViewport is { } box)
+        {
+            // Render-texture passes reset the viewport: set the picture's rectangle now, and keep the
+            // cameras' clears inside it.
+            Rl.Rlgl.DrawRenderBatchActive();
+            int glY = ScreenHeight - box.Y - box.Height;
+            Rl.Rlgl.Viewport(box.X, glY, box.Width, box.Height);
+            Rl.Rlgl.EnableScissorTest();
+            Rl.Rlgl.Scissor(box.X, glY, box.Width, box.Height);
+        }
         foreach (var cam in m_Cameras)
         {
             if (!cam.IsActiveAndEnabled || cam.TargetTexture != null) continue;
@@ -68,6 +86,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             LastCamera = cam;
         }
         if (!any) Rl.Raylib.ClearBackground(new Rl.Color(30, 30, 36, 255));
+        if (ScreenViewport != null) { Rl.Rlgl.DrawRenderBatchActive(); Rl.Rlgl.DisableScissorTest(); }
         m_Cameras.Clear();
         // back to raylib's 2D state
         Rl.Rlgl.DrawRenderBatchActive();
@@ -114,7 +133,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         m_List.Collect(cam, world);
         var batches = m_List.OpaqueBatches;
         // uploads first: creating GL objects between draws must not disturb the draw state
-        for (int i = 0; i < batches.Count; i++) Upload(batches[i].Mesh, batches[i][0].Renderer);
+        for (int i = 0; i < batches.Count; i++)
+        {
+            Upload(batches[i].Mesh, batches[i][0].Renderer);
+            if (batches[i].Mesh.Lod is { } lod && batches[i].Count > 1) { m_Cache.Mesh(lod.Mid); m_Cache.Mesh(lod.Far); }
+        }
+        m_Eye = eye;
         for (int i = 0; i < m_List.Transparent.Count; i++) Upload(m_List.Transparent[i].Mesh, m_List.Transparent[i].Renderer);
         for (int i = 0; i < batches.Count; i++) DrawBatch(batches[i]);
 
@@ -144,16 +168,109 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var gpu = m_Cache.Mesh(batch.Mesh);
         if (!gpu.IsValid) return;
         PrepareSurface(m_Instanced, batch.Material, batch[0].Renderer);
-        if (m_Transforms.Length < batch.Count) m_Transforms = new Matrix4x4[Math.Max(batch.Count, m_Transforms.Length * 2)];
-        for (int i = 0; i < batch.Count; i++)
+        int n = batch.Count;
+        if (m_Transforms.Length < n) m_Transforms = new Matrix4x4[Math.Max(n, m_Transforms.Length * 2)];
+        if (batch.Mesh.Lod is { } lod)
+        {
+            DrawLevels(batch, lod, gpu);
+            EndSurface(batch.Material);
+            return;
+        }
+        for (int i = 0; i < n; i++)
         {
             var it = batch[i];
             m_Transforms[i] = InstanceData.Packed(it.World, InstanceData.For(it.Renderer));
         }
-        fixed (Matrix4x4* p = m_Transforms) Rl.Raylib.DrawMeshInstanced(gpu.Native, m_Instanced.Material, p, batch.Count);
+        DrawInstances(gpu, batch.Mesh, 0, n);
         EndSurface(batch.Material);
+    }
+
+    void DrawInstances(GpuMesh gpu, Rendering.Mesh mesh, int start, int count)
+    {
+        if (count == 0 || !gpu.IsValid) return;
+        fixed (Matrix4x4* p = m_Transforms) Rl.Raylib.DrawMeshInstanced(gpu.Native, m_Instanced.Material, p + start, count);
         LastDrawCalls++;
-        LastTriangles += batch.Mesh.TriangleCount * batch.Count;
+        LastTriangles += mesh.TriangleCount * count;
+    }
+
+    /// <summary>
+    /// A crowd in three instanced draws: the nearest instances on the full mesh, the next ones on the
+    /// mid mesh, the rest on the far one (ranks found by selection, O(n)). One surface set-up for all three.
+    /// </summary>
+    void DrawLevels(DrawBatch batch, MeshLod lod, GpuMesh full)
+    {
+        int n = batch.Count;
+        if (m_Distances.Length < n)
+        {
+            int size = Math.Max(n, m_Distances.Length * 2);
+            m_Distances = new float[size]; m_Ranked = new float[size]; m_Levels = new byte[size];
+        }
+        var eye = m_Eye;
+        for (int i = 0; i < n; i++)
+        {
+            var w = batch[i].World;
+            m_Distances[i] = Vector3.DistanceSquared(new Vector3(w.M41, w.M42, w.M43), eye);
+        }
+        float fullCut = RankCut(n, lod.FullDetailCount), midCut = RankCut(n, lod.FullDetailCount + lod.MidDetailCount);
+        fullCut = MathF.Min(fullCut, lod.MidDistance * lod.MidDistance);
+        midCut = MathF.Min(midCut, lod.FarDistance * lod.FarDistance);
+        int c0 = 0, c1 = 0;
+        for (int i = 0; i < n; i++)
+        {
+            float d = m_Distances[i];
+            byte level = d <= fullCut ? (byte)0 : d <= midCut ? (byte)1 : (byte)2;
+            m_Levels[i] = level;
+            if (level == 0) c0++; else if (level == 1) c1++;
+        }
+        int o0 = 0, o1 = c0, o2 = c0 + c1;
+        if (m_Order.Length < n) m_Order = new int[Math.Max(n, m_Order.Length * 2)];
+        for (int i = 0; i < n; i++)
+        {
+            int slot = m_Levels[i] switch { 0 => o0++, 1 => o1++, _ => o2++ };
+            m_Order[slot] = i;
+            m_Ranked[slot] = m_Distances[i];
+        }
+        // Near to far inside the two detailed levels: what the front members hide fails the depth
+        // test before it is shaded (a crowd covers the screen many times over).
+        Array.Sort(m_Ranked, m_Order, 0, c0);
+        Array.Sort(m_Ranked, m_Order, c0, c1);
+        for (int s = 0; s < n; s++)
+        {
+            var it = batch[m_Order[s]];
+            m_Transforms[s] = InstanceData.Packed(it.World, InstanceData.For(it.Renderer));
+        }
+        DrawInstances(full, batch.Mesh, 0, c0);
+        DrawInstances(m_Cache.Mesh(lod.Mid), lod.Mid, c0, c1);
+        DrawInstances(m_Cache.Mesh(lod.Far), lod.Far, c0 + c1, n - c0 - c1);
+    }
+
+    /// <summary>The squared distance of the <paramref name="rank"/>-th nearest instance (everything when there are fewer).</summary>
+    float RankCut(int n, int rank)
+    {
+        if (rank >= n) return float.MaxValue;
+        if (rank <= 0) return -1f;
+        Array.Copy(m_Distances, m_Ranked, n);
+        return SelectKth(m_Ranked, n, rank - 1);
+    }
+
+    static float SelectKth(float[] a, int count, int k)
+    {
+        int lo = 0, hi = count - 1;
+        while (lo < hi)
+        {
+            float pivot = a[(lo + hi) >> 1];
+            int i = lo, j = hi;
+            while (i <= j)
+            {
+                while (a[i] < pivot) i++;
+                while (a[j] > pivot) j--;
+                if (i <= j) { (a[i], a[j]) = (a[j], a[i]); i++; j--; }
+            }
+            if (k <= j) hi = j;
+            else if (k >= i) lo = i;
+            else break;
+        }
+        return a[k];
     }
 
     void DrawSingle(Rendering.Mesh mesh, Material mat, Renderer r, in Matrix4x4 world)

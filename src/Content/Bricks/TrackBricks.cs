@@ -23,11 +23,13 @@ public static class TrackBricks
         new("Start_Dock", LevelBrickType.Start, 16f)
         {
             PlayerSpawn = new Vector3(0f, 0f, 4f),
+            // The start gate stands ahead of the swarm: seen from the running view a bar behind it
+            // would cover the first member.
             Decor = new DecorBox[]
             {
-                new("Gate_L", new Vector3(-4.2f, 1.5f, 1f), GatePost),
-                new("Gate_R", new Vector3(4.2f, 1.5f, 1f), GatePost),
-                new("Gate_Top", new Vector3(0f, 3.2f, 1f), new Vector3(9.2f, 0.5f, 0.8f)),
+                new("Gate_L", new Vector3(-4.2f, 1.5f, 7f), GatePost),
+                new("Gate_R", new Vector3(4.2f, 1.5f, 7f), GatePost),
+                new("Gate_Top", new Vector3(0f, 3.2f, 7f), new Vector3(9.2f, 0.5f, 0.8f)),
             },
         },
         new("Start_Lagoon", LevelBrickType.Start, 16f)
@@ -75,7 +77,8 @@ public static class TrackBricks
             EnemyGroup = new Vector3(0f, 0f, 18f),
             Decor = new DecorBox[]
             {
-                new("Pedestal", new Vector3(0f, 0.1f, 18f), new Vector3(6f, 0.2f, 6f)),
+                // Flush with the track: a raised slab hid the boss (which stands on the track like every member) from the running view.
+                new("Pedestal", new Vector3(0f, 0.02f, 18f), new Vector3(6f, 0.04f, 6f)),
                 new("Pillar_L", new Vector3(-4.5f, 2f, 24f), new Vector3(1f, 4f, 1f)),
                 new("Pillar_R", new Vector3(4.5f, 2f, 24f), new Vector3(1f, 4f, 1f)),
             },

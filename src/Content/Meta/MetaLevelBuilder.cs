@@ -19,7 +19,7 @@ public static class MetaLevelBuilder
 {
     public const string NAME = "MetaLevel";
     /// <summary>Physics layer of the fluid quads' colliders: the syringe's aim hits nothing else.</summary>
-    public const int FLUID_LAYER = 8;
+    public const int FLUID_LAYER = 10; // 8 and 9 are the swarm members' layers
     public const string FLUID_LAYER_NAME = "Fluid";
     public const string FLUID_CAMERA = "FluidCamera";
     public const string FLUID_QUADS = "FluidQuads";

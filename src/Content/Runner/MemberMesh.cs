@@ -18,10 +18,50 @@ public static class MemberMesh
     public static Mesh Build(string name = "member")
     {
         // Kept light: a swarm draws a few hundred of these every frame.
-        var head = MeshBuilder.Sphere(HeadRadius, 8, 5);
+        var mesh = Build(name, 8, 5, 5, 3);
+        // Crowds: the far members on far fewer triangles (the same outline from the camera's distance).
+        // Full 110 triangles, mid 42, far 5 (a flat silhouette: from the camera's height a far member
+        // is a few pixels of head and tail).
+        mesh.Lod = new MeshLod(Build(name + " mid", 5, 3, 2, 3), Silhouette(name + " far"))
+        {
+            FullDetailCount = 200,
+            MidDetailCount = 600,
+        };
+        return mesh;
+    }
+
+    /// <summary>Head and tail as one flat shape facing up: a hexagon (four triangles) and a thin tail triangle.</summary>
+    static Mesh Silhouette(string name)
+    {
+        var b = new MeshBuilder();
+        var up = Vector3.UnitY;
+        const float y = 0.05f;
+        float hx = HeadRadius, hz = HeadRadius * 1.15f, cz = 0.06f;
+        int[] ring = new int[6];
+        for (int i = 0; i < 6; i++)
+        {
+            float a = i * MathF.PI / 3f;
+            ring[i] = b.AddVertex(new Vector3(MathF.Cos(a) * hx, y, cz + MathF.Sin(a) * hz), up, Vector2.Zero);
+        }
+        b.AddTriangleFacing(ring[0], ring[1], ring[2]);
+        b.AddTriangleFacing(ring[0], ring[2], ring[3]);
+        b.AddTriangleFacing(ring[0], ring[3], ring[4]);
+        b.AddTriangleFacing(ring[0], ring[4], ring[5]);
+        int l = b.AddVertex(new Vector3(-0.06f, y, HeadBack + 0.04f), up, Vector2.Zero);
+        int r = b.AddVertex(new Vector3(0.06f, y, HeadBack + 0.04f), up, Vector2.Zero);
+        int tip = b.AddVertex(new Vector3(0f, y, HeadBack + 0.04f - TailLength), up, Vector2.Zero);
+        b.AddTriangleFacing(l, r, tip);
+        var mesh = b.ToMesh(name);
+        mesh.SetColor(Color.White);
+        return mesh;
+    }
+
+    static Mesh Build(string name, int headSegments, int headRings, int tailSteps, int tailSides)
+    {
+        var head = MeshBuilder.Sphere(HeadRadius, headSegments, headRings);
         var tailPoints = new List<Vector3>();
-        for (int i = 0; i <= 5; i++) tailPoints.Add(new Vector3(0f, 0f, HeadBack + 0.04f - TailLength * i / 5f));
-        var tail = MeshBuilder.Tube(tailPoints, t => MathF.Max(0.012f, 0.075f * (1f - t) * (1f - 0.35f * t)), 3, caps: false);
+        for (int i = 0; i <= tailSteps; i++) tailPoints.Add(new Vector3(0f, 0f, HeadBack + 0.04f - TailLength * i / tailSteps));
+        var tail = MeshBuilder.Tube(tailPoints, t => MathF.Max(0.012f, 0.075f * (1f - t) * (1f - 0.35f * t)), tailSides, caps: false);
         return MeshBuilder.Combine(name,
             MeshPart.At(head, new Vector3(0f, 0f, 0.06f), Quaternion.Identity, new Vector3(1f, 0.85f, 1.15f), Color.White),
             MeshPart.At(tail, Vector3.Zero, Color.White));

@@ -35,6 +35,7 @@ public sealed class RunnerMembers
     {
         var root = SceneObject.CreateTemplate(name);
         root.Transform.LocalScale = new Vector3(scale);
+        root.Layer = player ? RunnerLayers.PLAYER_MEMBER : RunnerLayers.ENEMY_MEMBER;
         var collider = root.AddComponent<SphereCollider>();
         collider.Radius = MEMBER_RADIUS;
         collider.IsTrigger = true;
@@ -47,6 +48,8 @@ public sealed class RunnerMembers
         entity.m_DieTemplate = death;
 
         var body = new SceneObject("Body", root.Transform);
+        // The boss stands on the track instead of sinking half its head into it (members are small enough not to show it).
+        if (scale > 1f) body.Transform.LocalPosition = new Vector3(0f, MemberMesh.HeadRadius * 0.85f, 0f);
         var renderer = MeshRenderer.Add(body, look.Member, material);
         var sperm = body.AddComponent<Sperm>();
         sperm.m_Renderer = renderer;

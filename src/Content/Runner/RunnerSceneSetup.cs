@@ -16,6 +16,7 @@ public static class RunnerSceneSetup
     {
         var content = new GameContent(new RunnerSlotFiller(next));
         content.RegisterResources(engine.Resources);
+        RunnerLayers.Apply(engine.Physics);
 
         var libraryObject = new SceneObject("Library");
         libraryObject.SetActive(false);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Cellsurge.Engine;
 using Cellsurge.Engine.Physics;
 using Cellsurge.Engine.Rendering;
+using Cellsurge.Engine.UI;
 using quorvane.KSW;
 using Tolvane.Programming.Pooling;
 
@@ -15,6 +16,7 @@ public sealed class RunnerSwarms
     public const float FIGHT_SPEED = 4f;
     public const float ENEMY_TRIGGER_RADIUS = 3.2f;
     public static readonly Vector3 COUNTER_OFFSET = new(0f, 1.3f, 0f);
+    public const int PLAYER_COUNTER_SORTING_ORDER = 10;
 
     readonly RunnerLook m_Look;
     readonly RunnerMembers m_Members;
@@ -41,7 +43,9 @@ public sealed class RunnerSwarms
         gains.m_Offset = new Vector3(0f, 2.4f, 0f);
         gains.m_OutlineColor = RunnerLook.LabelOutline;
         controller.m_FloatingTextSpawner = gains;
-        AddCounter(swarm, controller, CounterType.Entity, COUNTER_OFFSET, new Vector3(0f, 0.012f, 0f), 110f);
+        var counter = AddCounter(swarm, controller, CounterType.Entity, COUNTER_OFFSET, new Vector3(0f, 0.012f, 0f), 110f);
+        // The player's own count is the label that matters most: painted over gate values and gains.
+        counter.SortingOrder = PLAYER_COUNTER_SORTING_ORDER;
         return controller;
     }
 
@@ -87,7 +91,7 @@ public sealed class RunnerSwarms
         return pool;
     }
 
-    static void AddCounter(SceneObject swarm, EntitiesController controller, CounterType type, Vector3 offset, Vector3 perEntity, float fontSize)
+    static Canvas AddCounter(SceneObject swarm, EntitiesController controller, CounterType type, Vector3 offset, Vector3 perEntity, float fontSize)
     {
         var holder = new SceneObject("Counter", swarm.Transform);
         holder.Transform.LocalPosition = offset;
@@ -100,5 +104,6 @@ public sealed class RunnerSwarms
         counter.m_CountText = text;
         counter.m_Canvas = canvas;
         counter.m_AdditionalOffsetPerEntity = perEntity;
+        return canvas;
     }
 }

@@ -30,7 +30,12 @@ public sealed class RaylibAudioOutput : AudioVoiceOutput<RaylibAudioOutput.Voice
     /// <summary>Opens the default sound device; null (with a warning) when it is not ready.</summary>
     public static RaylibAudioOutput? TryCreate() => TryCreate(static () =>
     {
+        // No card and no sound server: the library would only fill the terminal with its failures.
+        if (!AudioDeviceProbe.HasDevice()) return false;
+        // Our own warning says it if the device fails; the library's lines would repeat it.
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
         Raylib_cs.Raylib.InitAudioDevice();
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         return Raylib_cs.Raylib.IsAudioDeviceReady();
     });
 

@@ -117,34 +117,36 @@ public abstract class Component : EngineObject
     }
 
     // ---- which callbacks a type overrides (so the frame loop skips empty ones) ----
-    internal CallbackMask Callbacks => CallbackCache.Get(GetType());
+    // Read for every component twice a frame: kept on the instance after the first lookup.
+    CallbackMask m_Callbacks = CallbackMask.Unknown;
+    internal CallbackMask Callbacks => m_Callbacks != CallbackMask.Unknown ? m_Callbacks : (m_Callbacks = CallbackCache.Get(GetType()));
 }
 
 [Flags]
 internal enum CallbackMask
 {
     None = 0, Update = 1, LateUpdate = 2, Trigger = 4, Collision = 8, AppEvents = 16, Start = 32,
+    /// <summary>Not looked up yet.</summary>
+    Unknown = 1 << 30,
 }
 
 internal static class CallbackCache
 {
-    static readonly Dictionary<Type, CallbackMask> s_Masks = new();
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, CallbackMask> s_Masks = new();
 
-    public static CallbackMask Get(Type t)
+    /// <summary>The callbacks <paramref name="t"/> overrides; reflection once per type, lock-free afterwards.</summary>
+    public static CallbackMask Get(Type t) => s_Masks.TryGetValue(t, out var m) ? m : s_Masks.GetOrAdd(t, Compute);
+
+    static CallbackMask Compute(Type t)
     {
-        lock (s_Masks)
-        {
-            if (s_Masks.TryGetValue(t, out var m)) return m;
-            m = CallbackMask.None;
-            if (Overrides(t, "Update")) m |= CallbackMask.Update;
-            if (Overrides(t, "LateUpdate")) m |= CallbackMask.LateUpdate;
-            if (Overrides(t, "Start")) m |= CallbackMask.Start;
-            if (Overrides(t, "OnTriggerEnter") || Overrides(t, "OnTriggerExit")) m |= CallbackMask.Trigger;
-            if (Overrides(t, "OnCollisionEnter") || Overrides(t, "OnCollisionExit")) m |= CallbackMask.Collision;
-            if (Overrides(t, "OnApplicationPause") || Overrides(t, "OnApplicationFocus") || Overrides(t, "OnApplicationQuit")) m |= CallbackMask.AppEvents;
-            s_Masks[t] = m;
-            return m;
-        }
+        var m = CallbackMask.None;
+        if (Overrides(t, "Update")) m |= CallbackMask.Update;
+        if (Overrides(t, "LateUpdate")) m |= CallbackMask.LateUpdate;
+        if (Overrides(t, "Start")) m |= CallbackMask.Start;
+        if (Overrides(t, "OnTriggerEnter") || Overrides(t, "OnTriggerExit")) m |= CallbackMask.Trigger;
+        if (Overrides(t, "OnCollisionEnter") || Overrides(t, "OnCollisionExit")) m |= CallbackMask.Collision;
+        if (Overrides(t, "OnApplicationPause") || Overrides(t, "OnApplicationFocus") || Overrides(t, "OnApplicationQuit")) m |= CallbackMask.AppEvents;
+        return m;
     }
 
     static bool Overrides(Type t, string name)

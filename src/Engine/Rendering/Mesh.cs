@@ -22,6 +22,8 @@ public sealed class Mesh
     public Bounds Bounds { get; set; }
     /// <summary>Backend-owned GPU handle; null until uploaded.</summary>
     public object? NativeHandle { get; set; }
+    /// <summary>Cheaper versions for crowds of this mesh (null: always drawn as it is).</summary>
+    public MeshLod? Lod { get; set; }
 
     public Mesh(string name = "mesh") { Name = name; }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cellsurge.Engine;
+using Cellsurge.Engine.Input;
 using quorvane.KSW;
 
 namespace Cellsurge.Game.Tests.Runner;
@@ -58,6 +59,46 @@ public class PlayerMovementTests
         f.Step();
         input.InjectRelease();
         f.Step();
+    }
+
+    [Theory]
+    [InlineData(Key.Right, 1f)]
+    [InlineData(Key.D, 1f)]
+    [InlineData(Key.Left, -1f)]
+    [InlineData(Key.A, -1f)]
+    public void HeldSteeringKeysStartTheRunAndSteerAsTheSameDragWould(Key key, float sign)
+    {
+        const int held = 12;
+        float pixels;
+        float keyX;
+        using (var f = new RunnerFixture())
+        {
+            var player = f.Player();
+            f.Engine.Input.InjectKey(key, true);
+            f.Step(3);
+            Assert.False(player.CanMove); // held before the swarm is ready: nothing, as with a drag
+            Assert.Equal(0f, player.Transform.Position.X);
+            f.Engine.Input.InjectKey(key, false);
+            f.StepSeconds(0.6f);
+
+            f.Engine.Input.InjectKey(key, true);
+            f.Step(held);
+            f.Engine.Input.InjectKey(key, false);
+            f.Step();
+            Assert.True(player.CanMove);
+            Assert.True(player.Forward!.CanMove);
+            keyX = player.Transform.Position.X;
+            pixels = sign * held * f.Engine.Input.ScreenWidth * PlayerEntitiesController.KEY_STEER_SCREENS_PER_SECOND * RunnerFixture.Dt;
+        }
+        using (var f = new RunnerFixture())
+        {
+            var player = f.Player();
+            f.StepSeconds(0.6f);
+            Drag(f, 300f, 300f + pixels);
+            Assert.True(player.CanMove);
+            Assert.True(MathF.Abs(keyX) > 0.1f, $"the keys steered by {keyX}");
+            Assert.Equal(player.Transform.Position.X, keyX, 3);
+        }
     }
 
     [Fact]

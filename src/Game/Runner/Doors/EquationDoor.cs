@@ -18,6 +18,8 @@ public class EquationDoor : Component
 
     public const string ADDITION_SIGN = "+";
     public const string MULTIPLICATION_SIGN = "x";
+    /// <summary>Shown until the gate gets its value (it is decided one brick ahead of the swarm).</summary>
+    public const string UNKNOWN_LABEL = "?";
 
     /// <summary>A door whose <see cref="m_TriggerDoorTakedEvent"/> is set was taken.</summary>
     public static event Action? OnDoorTaked;
@@ -40,11 +42,30 @@ public class EquationDoor : Component
     public EquationType _EquationType => m_EquationType;
     public int EquationValue => m_EquationValue;
     public string Label => (m_EquationType == EquationType.Addition ? ADDITION_SIGN : MULTIPLICATION_SIGN) + m_EquationValue.ToString(CultureInfo.InvariantCulture);
+    /// <summary>Colour-blind signs: shapes that differ at a glance (a framed plus, a multiplication cross).</summary>
+    public const string COLORBLIND_ADDITION_SIGN = "[+] ", COLORBLIND_MULTIPLICATION_SIGN = "\u00D7 ";
+
+    /// <summary>The text the gate shows: the label, with shaped signs when the colour-blind setting is on.</summary>
+    public string ShownLabel => !DesktopSettings.ColorBlindGates ? Label
+        : (m_EquationType == EquationType.Addition ? COLORBLIND_ADDITION_SIGN : COLORBLIND_MULTIPLICATION_SIGN) + m_EquationValue.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Shows the current value again (after a settings change).</summary>
+    public void RefreshLabel()
+    {
+        if (m_EquationSignText != null) m_EquationSignText.Value = m_HasValue ? ShownLabel : UNKNOWN_LABEL;
+    }
     public bool CanBeTriggered => m_EntityTrigger == null || m_EntityTrigger.m_CanBeTriggered;
+
+    bool m_HasValue;
+
+    /// <summary>True once the level gave this gate its value; before that it shows <see cref="UNKNOWN_LABEL"/>.</summary>
+    public bool HasValue => m_HasValue;
 
     protected override void Awake()
     {
         if (m_EntityTrigger != null) m_EntityTrigger.OnEntityTriggerEnter += EntityTrigger_OnEntityTriggerEnter;
+        // The authored default is only a placeholder: showing it would read as a value that then changes.
+        if (!m_HasValue && m_EquationSignText != null) m_EquationSignText.Value = UNKNOWN_LABEL;
     }
 
     protected override void OnDestroy()
@@ -54,6 +75,7 @@ public class EquationDoor : Component
 
     public void SetEquationValue(int value, EquationType equationType)
     {
+        m_HasValue = true;
         m_EquationValue = value;
         m_EquationType = equationType;
         SetEquationText();
@@ -61,7 +83,7 @@ public class EquationDoor : Component
 
     public void SetEquationText()
     {
-        if (m_EquationSignText != null) m_EquationSignText.Value = Label;
+        if (m_EquationSignText != null) m_EquationSignText.Value = ShownLabel;
         OnValueChanged?.Invoke(this);
         if (m_TwinDoor != null) ComputeFinalAmount();
     }

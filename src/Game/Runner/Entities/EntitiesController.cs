@@ -10,13 +10,18 @@ using Tolvane.Vibration;
 namespace quorvane.KSW;
 
 /// <summary>
-/// A swarm: the members it owns, in joining order, taken from and returned to its pool. Every change
-/// of size is announced (once per member), and a fight makes the swarm rush to its opponent's
-/// position and lose, at the latest when the rush ends, as many members as the smaller side had.
+/// A swarm: the members it owns, taken from and returned to its pool. Every change of size is
+/// announced (once per member), and a fight makes the swarm rush to its opponent's position and lose,
+/// at the latest when the rush ends, as many members as the smaller side had.
+/// <para>A death costs O(1) whatever the size: the member leaves its slot by swapping with the last one
+/// (so the list keeps no joining order), and instead of restarting every member's pull towards the
+/// centre the swarm moves one shared steering deadline that the members read in their own frame call.</para>
 /// </summary>
 public class EntitiesController : Component
 {
     public const string SUM_ENTITIES_PREFIX = "+";
+    /// <summary>Swarms above this size spawn their new members on a wider disc.</summary>
+    public const int LARGE_SWARM = 256;
 
     public event Action<int>? OnEntityCountChanged;
     public event Action<int>? OnEntityLifePointsChanged;
@@ -36,10 +41,16 @@ public class EntitiesController : Component
     Tweener? m_FightTween;
     bool m_InFight;
     Vector3[] m_Positions = new Vector3[16];
+    float m_SteerUntil = float.NegativeInfinity;
+    int m_DeathPulls;
 
     public IReadOnlyList<Entity> CurrentEntities => m_CurrentEntities;
     public int CurrentEntitiesCount => m_CurrentEntities.Count;
     public bool InFight => m_InFight;
+    /// <summary>Game time until which every member is pulled towards the centre (moved by each death).</summary>
+    public float SteerUntil => m_SteerUntil;
+    /// <summary>Deaths so far: each owes every member one extra step towards the centre, taken in its next frame call.</summary>
+    public int DeathPulls => m_DeathPulls;
 
     protected override void Awake() => AddEntities(1, 0f, false);
 
@@ -60,9 +71,13 @@ public class EntitiesController : Component
     void AddNow(int entitiesCount, bool withLevelBrick)
     {
         int before = m_CurrentEntities.Count;
+        // Past the usual sizes, members arrive on a disc that grows with the swarm: thousands
+        // dropped into one unit circle would take seconds of pushing to find their spacing.
+        int total = before + Math.Max(0, entitiesCount);
+        float spread = total > LARGE_SWARM ? MathF.Max(1f, 0.25f * m_MemberSpacing * MathF.Sqrt(total)) : 1f;
         for (int i = 0; i < entitiesCount; i++)
         {
-            var p = RandomSource.InsideUnitCircle();
+            var p = RandomSource.InsideUnitCircle() * spread;
             if (m_EntityRoot == null)
             {
                 Log.Error($"[EntitiesController] '{Name}' has no member pool");
@@ -82,6 +97,7 @@ public class EntitiesController : Component
             member.Transform.SetParent(poolTransform, false);
             member.Transform.SetPositionAndRotation(new Vector3(c.X + p.X, c.Y, c.Z + p.Y), poolTransform.Rotation);
             entity.IsDying = false;
+            entity.m_SwarmIndex = m_CurrentEntities.Count;
             m_CurrentEntities.Add(entity);
             entity.Initialize(this);
             EntityCountChanged();
@@ -94,22 +110,50 @@ public class EntitiesController : Component
         }
     }
 
+    /// <summary>Takes <paramref name="entity"/> out of the swarm (O(1)); the others gather again for a second.</summary>
     public void RemoveEntity(Entity entity)
     {
-        if (!m_CurrentEntities.Remove(entity)) return;
+        int i = entity.m_SwarmIndex;
+        if ((uint)i >= (uint)m_CurrentEntities.Count || !ReferenceEquals(m_CurrentEntities[i], entity)) return;
+        int last = m_CurrentEntities.Count - 1;
+        if (i != last)
+        {
+            var moved = m_CurrentEntities[last];
+            m_CurrentEntities[i] = moved;
+            moved.m_SwarmIndex = i;
+        }
+        m_CurrentEntities.RemoveAt(last);
+        entity.m_SwarmIndex = -1;
         entity.SetIsMoving(false);
         m_EntityRoot?.PoolReturn(entity.SceneObject);
         m_RemoveCount -= 1;
         EntityCountChanged();
         if (m_CurrentEntities.Count == 0) EntitiesIsEmpy();
         else
-            for (int i = 0; i < m_CurrentEntities.Count; i++) m_CurrentEntities[i].SteerTowardsCenter();
+        {
+            m_SteerUntil = Time.TimeSinceStart + Entity.STEER_DURATION;
+            m_DeathPulls++;
+        }
     }
 
-    /// <summary>Removes the first <paramref name="amount"/> members, one by one.</summary>
+    /// <summary>Removes the first <paramref name="amount"/> members, one by one, keeping the order of the rest (O(N) per member: a resize, not a death).</summary>
     public void RemoveEntities(int amount)
     {
-        for (int i = 0; i < amount && m_CurrentEntities.Count > 0; i++) RemoveEntity(m_CurrentEntities[0]);
+        for (int i = 0; i < amount && m_CurrentEntities.Count > 0; i++)
+        {
+            var first = m_CurrentEntities[0];
+            int last = m_CurrentEntities.Count - 1;
+            // Move it to the end keeping the others in order, then the O(1) removal takes it.
+            for (int j = 0; j < last; j++)
+            {
+                var next = m_CurrentEntities[j + 1];
+                m_CurrentEntities[j] = next;
+                next.m_SwarmIndex = j;
+            }
+            m_CurrentEntities[last] = first;
+            first.m_SwarmIndex = last;
+            RemoveEntity(first);
+        }
     }
 
     public void SetEntitiesAmount(int amount)
@@ -171,10 +215,11 @@ public class EntitiesController : Component
 
     /// <summary>Members up to which every pair is checked; larger swarms go through a grid of spacing-sized cells.</summary>
     public const int SPACING_PAIRS_LIMIT = 64;
+    /// <summary>Neighbours a member of a large swarm is checked against per frame, at most.</summary>
+    public const int MAX_SPACING_CHECKS = 40;
 
-    readonly Dictionary<long, int> m_CellHead = new();
-    int[] m_CellNext = Array.Empty<int>();
-    int[] m_CellX = Array.Empty<int>(), m_CellZ = Array.Empty<int>();
+    int[] m_CellFill = Array.Empty<int>();
+    int[] m_CellStart = Array.Empty<int>(), m_CellOf = Array.Empty<int>(), m_Sorted = Array.Empty<int>();
 
     /// <summary>Pushes overlapping members apart in the ground plane so a swarm reads as a crowd, not a pile.</summary>
     void KeepSpacing()
@@ -196,37 +241,86 @@ public class EntitiesController : Component
         for (int i = 0; i < n; i++) m_CurrentEntities[i].Transform.Position = pos[i];
     }
 
-    /// <summary>Only members in the same or a neighbouring cell can overlap: the work grows with the swarm, not its square.</summary>
+    /// <summary>
+    /// Only members in the same or a neighbouring cell can overlap: the work grows with the swarm, not
+    /// its square. The cells are a flat grid over the swarm's extent, filled by a counting sort (no
+    /// hashing, nothing allocated once the buffers have grown); a swarm spread far wider than it is
+    /// dense gets coarser cells, which costs more pairs but stays correct.
+    /// </summary>
     bool SeparateByCells(Vector3[] pos, int n, float d)
     {
-        if (m_CellNext.Length < n)
-        {
-            int size = Math.Max(n, m_CellNext.Length * 2);
-            m_CellNext = new int[size]; m_CellX = new int[size]; m_CellZ = new int[size];
-        }
-        m_CellHead.Clear();
-        float inv = 1f / d;
+        float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
         for (int i = 0; i < n; i++)
         {
-            int cx = (int)MathF.Floor(pos[i].X * inv), cz = (int)MathF.Floor(pos[i].Z * inv);
-            m_CellX[i] = cx; m_CellZ[i] = cz;
-            long key = CellKey(cx, cz);
-            m_CellNext[i] = m_CellHead.TryGetValue(key, out int head) ? head : -1;
-            m_CellHead[key] = i;
+            var p = pos[i];
+            if (!float.IsFinite(p.X) || !float.IsFinite(p.Z)) continue;
+            if (p.X < minX) minX = p.X;
+            if (p.X > maxX) maxX = p.X;
+            if (p.Z < minZ) minZ = p.Z;
+            if (p.Z > maxZ) maxZ = p.Z;
         }
+        if (minX > maxX) return false;
+        float cell = d;
+        // At most about four cells per member.
+        while ((double)((maxX - minX) / cell + 1) * ((maxZ - minZ) / cell + 1) > 4.0 * n + 16) cell *= 2f;
+        float inv = 1f / cell;
+        int w = (int)((maxX - minX) * inv) + 1, h = (int)((maxZ - minZ) * inv) + 1;
+        int cells = w * h;
+        // The loop above bounds the grid at 4n + 16 cells: sized for that once, a spreading crowd never regrows it.
+        if (m_CellStart.Length < cells + 1) m_CellStart = new int[Math.Max(cells + 1, 4 * n + 17)];
+        if (m_CellOf.Length < n)
+        {
+            int size = Math.Max(n, m_CellOf.Length * 2);
+            m_CellOf = new int[size]; m_Sorted = new int[size];
+        }
+        var start = m_CellStart;
+        Array.Clear(start, 0, cells + 1);
+        for (int i = 0; i < n; i++)
+        {
+            int cx = Math.Clamp((int)((pos[i].X - minX) * inv), 0, w - 1);
+            int cz = Math.Clamp((int)((pos[i].Z - minZ) * inv), 0, h - 1);
+            int c = cz * w + cx;
+            m_CellOf[i] = c;
+            start[c + 1]++;
+        }
+        for (int c = 0; c < cells; c++) start[c + 1] += start[c];
+        // start[c] .. start[c + 1] is cell c's slice of m_Sorted; filled in member order.
+        var fill = m_CellFill.Length >= cells ? m_CellFill : (m_CellFill = new int[Math.Max(cells, 4 * n + 16)]);
+        Array.Copy(start, fill, cells);
+        for (int i = 0; i < n; i++) m_Sorted[fill[m_CellOf[i]]++] = i;
         bool moved = false;
         for (int i = 0; i < n; i++)
-            for (int ox = -1; ox <= 1; ox++)
-                for (int oz = -1; oz <= 1; oz++)
-                {
-                    if (!m_CellHead.TryGetValue(CellKey(m_CellX[i] + ox, m_CellZ[i] + oz), out int j)) continue;
-                    for (; j >= 0; j = m_CellNext[j])
-                        if (j > i) moved |= Separate(pos, i, j, d);
-                }
+        {
+            int c = m_CellOf[i];
+            int cx = c % w, cz = c / w;
+            // Own cell (later members only) and the four neighbours ahead: every pair of cells once.
+            // A member looks at no more than MAX_SPACING_CHECKS others per frame: a crowd squeezed
+            // into a pile (a long frame's pull to the centre) then costs the same as a spread one
+            // and comes apart over a few frames instead of stalling one.
+            int budget = MAX_SPACING_CHECKS;
+            for (int s = start[c], e = start[c + 1]; s < e && budget > 0; s++)
+            {
+                int j = m_Sorted[s];
+                if (j > i) { moved |= Separate(pos, i, j, d); budget--; }
+            }
+            if (cx + 1 < w) moved |= SeparateFromCell(pos, i, c + 1, d, ref budget);
+            if (cz + 1 < h)
+            {
+                int up = c + w;
+                if (cx > 0) moved |= SeparateFromCell(pos, i, up - 1, d, ref budget);
+                moved |= SeparateFromCell(pos, i, up, d, ref budget);
+                if (cx + 1 < w) moved |= SeparateFromCell(pos, i, up + 1, d, ref budget);
+            }
+        }
         return moved;
     }
 
-    static long CellKey(int x, int z) => ((long)x << 32) ^ (uint)z;
+    bool SeparateFromCell(Vector3[] pos, int i, int cell, float d, ref int budget)
+    {
+        bool moved = false;
+        for (int s = m_CellStart[cell], e = m_CellStart[cell + 1]; s < e && budget > 0; s++, budget--) moved |= Separate(pos, i, m_Sorted[s], d);
+        return moved;
+    }
 
     static bool Separate(Vector3[] pos, int i, int j, float d)
     {

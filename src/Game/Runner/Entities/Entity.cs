@@ -31,10 +31,12 @@ public class Entity : Component
     public bool m_UseModulo = true;
 
     EntitiesController? m_EntitiesController;
-    // The pull towards the centre is stepped from the member's own frame call rather than a routine,
-    // so restarting it for a whole swarm after every death allocates nothing.
-    bool m_Steering;
-    float m_SteerElapsed;
+    // The pull towards the centre is stepped from the member's own frame call rather than a routine:
+    // it runs until its own deadline (set when it joins) or the swarm's (moved by every death).
+    float m_SteerUntil = float.NegativeInfinity;
+    /// <summary>Slot in the swarm's member list (-1 outside a swarm), for O(1) removal.</summary>
+    internal int m_SwarmIndex = -1;
+    int m_DeathPullsSeen;
     bool m_IsMoving;
     bool m_IsDying;
     bool m_Subscribed;
@@ -49,6 +51,7 @@ public class Entity : Component
     public void Initialize(EntitiesController entitiesController)
     {
         m_EntitiesController = entitiesController;
+        m_DeathPullsSeen = entitiesController.DeathPulls;
         SteerTowardsCenter();
         if (m_EntityTrigger != null && !m_Subscribed)
         {
@@ -67,24 +70,37 @@ public class Entity : Component
     public void SetIsMoving(bool move) => m_IsMoving = move;
 
     /// <summary>True while the pull towards the centre runs.</summary>
+    public bool IsSteering
+    {
+        get
+        {
+            var c = m_EntitiesController;
+            float until = c != null ? MathF.Max(m_SteerUntil, c.SteerUntil) : m_SteerUntil;
+            return Time.TimeSinceStart < until;
+        }
+    }
 
-    /// <summary>(Re)starts the one-second pull towards the swarm centre; its first step happens at once.</summary>
+    /// <summary>(Re)starts this member's one-second pull towards the swarm centre; its first step happens at once.</summary>
     public void SteerTowardsCenter()
     {
-        m_Steering = true;
-        m_SteerElapsed = 0f;
-        SteerStep();
+        m_SteerUntil = Time.TimeSinceStart + STEER_DURATION;
+        SteerStep(Transform.Position);
     }
 
-    void SteerStep()
+    /// <summary>One step of the pull from <paramref name="position"/>; returns where the member is now.</summary>
+    Vector3 SteerStep(Vector3 position)
     {
         var controller = m_EntitiesController;
-        if (controller == null || !controller.IsAlive) { m_Steering = false; return; }
+        if (controller == null || !controller.IsAlive) { m_SteerUntil = float.NegativeInfinity; return position; }
         float dt = Time.DeltaTime;
-        var gap = controller.Transform.Position - Transform.Position;
-        Transform.Position += new Vector3(gap.X, 0f, gap.Z) * (dt * m_FlockingSpeed);
-        m_SteerElapsed += dt;
+        var gap = controller.Transform.Position - position;
+        position += new Vector3(gap.X, 0f, gap.Z) * (dt * m_FlockingSpeed);
+        Transform.Position = position;
+        return position;
     }
+
+    static Vector3 Pull(Vector3 position, Vector3 centre, float keep) =>
+        new(centre.X + (position.X - centre.X) * keep, position.Y, centre.Z + (position.Z - centre.Z) * keep);
 
     /// <summary>Contact with another member: the one-shot side kills the other, otherwise this one dies; the survivor takes a hit.</summary>
     void EntityTriggerOnOnEntityTriggerEnter(Entity entity)
@@ -130,13 +146,23 @@ public class Entity : Component
 
     protected override void Update()
     {
-        if (m_Steering)
+        // One read of the position per frame: it goes through the whole parent chain.
+        bool steer = IsSteering;
+        if (!steer && !m_IsMoving) return;
+        var position = Transform.Position;
+        if (steer)
         {
-            if (m_SteerElapsed < STEER_DURATION) SteerStep();
-            else m_Steering = false;
+            var c = m_EntitiesController;
+            int owed = c != null ? c.DeathPulls - m_DeathPullsSeen : 0;
+            // Each death since the last frame pulls once more, as if every member had been stepped at that moment.
+            if (owed > 0)
+            {
+                m_DeathPullsSeen = c!.DeathPulls;
+                position = Pull(position, c.Transform.Position, MathF.Pow(1f - Time.DeltaTime * m_FlockingSpeed, owed));
+            }
+            position = SteerStep(position);
         }
         if (!m_IsMoving) return;
-        var position = Transform.Position;
         if (position == m_LastPosition) return;
         m_MovementDirection = m_LastPosition - position;
         var look = -m_MovementDirection;

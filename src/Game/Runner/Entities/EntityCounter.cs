@@ -12,6 +12,9 @@ namespace quorvane.KSW;
 /// </summary>
 public class EntityCounter : Component
 {
+    /// <summary>Members up to which the label keeps rising with the swarm.</summary>
+    public const int MAX_RISING_MEMBERS = 200;
+
     public Vector3 m_AdditionalOffsetPerEntity;
     public CounterType m_CounterType = CounterType.Entity;
     public EntitiesController? m_EntitiesController;
@@ -69,7 +72,9 @@ public class EntityCounter : Component
             int shown = m_CounterType == CounterType.Entity ? newCount : m_EntitiesController?.GetEntitiesLifePoints() ?? 0;
             m_CountText.Value = shown.ToString(CultureInfo.InvariantCulture);
         }
-        if (m_UpdatePosition) Transform.LocalPosition = m_BaseOffset + m_AdditionalOffsetPerEntity * (newCount - 1);
+        // The label rises with the crowd it sits on, up to the crowd's height at a normal size (a
+        // swarm of thousands would carry it out of view).
+        if (m_UpdatePosition) Transform.LocalPosition = m_BaseOffset + m_AdditionalOffsetPerEntity * Math.Clamp(newCount - 1, 0, MAX_RISING_MEMBERS);
     }
 
     void EntitiesController_OnEntitiesIsEmpy() => SetShown(false);

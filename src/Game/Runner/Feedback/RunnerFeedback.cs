@@ -58,6 +58,7 @@ public class RunnerFeedback : Component
 
     static void ShakeCamera()
     {
+        if (!DesktopSettings.CameraShake) return;
         var camera = LevelManager.Instance?.CurrentLevel?.MainCamera;
         var shaker = camera != null && camera.IsAlive ? camera.GetComponent<Tolvane.Widgets.Shaker>() : null;
         shaker?.Shake(SHAKE_DURATION, SHAKE_STRENGTH);

@@ -37,7 +37,7 @@ public class MoveLateral : Component
     public void Move(Vector2 delta)
     {
         if (!m_CanMove) return;
-        float target = m_TargetPos.X + ComputeRatio() * delta.X * LateralMultiplier;
+        float target = m_TargetPos.X + ComputeRatio() * delta.X * LateralMultiplier * DesktopSettings.SteeringSensitivity;
         SetLateralTargetPos(target);
         var p = Transform.Position;
         p.X = m_TargetPos.X;

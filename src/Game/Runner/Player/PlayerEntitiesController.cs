@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cellsurge.Engine;
+using Cellsurge.Engine.Input;
 using Tolvane.Controls;
 using Tolvane.GameTemplate;
 
@@ -15,7 +16,13 @@ public class PlayerEntitiesController : EntitiesController
 {
     public static event Action<bool>? OnPlayerCanTriggerMoveChanged;
 
-    static PlayerEntitiesController() => StaticState.Register(() => OnPlayerCanTriggerMoveChanged = null);
+    static PlayerEntitiesController() => StaticState.Register(() => { OnPlayerCanTriggerMoveChanged = null; StartingMembersOverride = 0; });
+
+    /// <summary>Development aid: when above 0, every player swarm wakes with this many members.</summary>
+    public static int StartingMembersOverride { get; set; }
+
+    /// <summary>Keyboard steering speed: held arrows (or A / D) drag this many screen widths per second.</summary>
+    public const float KEY_STEER_SCREENS_PER_SECOND = 0.6f;
 
     public float m_CheckMoveControlDelay = 0.5f;
     public float m_ResetLateralPosDuration = 1.5f;
@@ -36,7 +43,11 @@ public class PlayerEntitiesController : EntitiesController
     {
         m_MoveForward ??= GetComponent<MoveForward>();
         m_MoveLateral ??= GetComponent<MoveLateral>();
-        AddEntities(m_StartingEntitiesCount, 0f, false);
+        int starting = StartingMembersOverride > 0 ? StartingMembersOverride : m_StartingEntitiesCount;
+        // A pool far smaller than the starting swarm would grow (and warn) many times over.
+        if (m_EntityRoot != null && m_EntityRoot.m_PooledObject != null)
+            while (m_EntityRoot.AvailableCount < starting) m_EntityRoot.AddToPool();
+        AddEntities(starting, 0f, false);
 
         var players = PlayerManager.Instance;
         if (players != null) players.m_PlayerEntitiesController = this;
@@ -108,7 +119,23 @@ public class PlayerEntitiesController : EntitiesController
         if (state == State.PARTIAL_WIN || state == State.LOSE) StopMove();
     }
 
-    protected override void Update() => m_MoveForward?.ManualUpdate();
+    protected override void Update()
+    {
+        m_MoveForward?.ManualUpdate();
+        SteerWithKeys();
+    }
+
+    /// <summary>Left / right arrows or A / D: a drag of their own, so the first press starts the run as a first drag does.</summary>
+    void SteerWithKeys()
+    {
+        if (!m_ListeningToMove) return;
+        var input = GameEngine.Current?.Input;
+        if (input == null) return;
+        int dir = (input.GetKey(Key.Right) || input.GetKey(Key.D) ? 1 : 0) - (input.GetKey(Key.Left) || input.GetKey(Key.A) ? 1 : 0);
+        if (dir == 0) return;
+        float pixels = dir * input.ScreenWidth * KEY_STEER_SCREENS_PER_SECOND * Time.UnscaledDeltaTime;
+        OnControlsMove(input.MousePosition, new Vector2(pixels, 0f));
+    }
 
     protected override void LateUpdate()
     {
