@@ -75,7 +75,8 @@ public sealed class GameScreens
         if (ui.m_Shaker != null) ui.m_Shaker.m_UseProjectionMatrix = false;
 
         // The coin and level screens are only ever hidden by the layout: these bring them back.
-        Follow(managerObject, coins, State.MENU, State.INGAME_META, State.INGAME_RUNNER, State.WIN, State.SETTINGS);
+        // Not in the meta game: its title and model card take the top of the screen.
+        Follow(managerObject, coins, State.MENU, State.INGAME_RUNNER, State.WIN, State.SETTINGS);
         Follow(managerObject, level, State.INGAME_RUNNER);
 
         managerObject.SetActive(true);
