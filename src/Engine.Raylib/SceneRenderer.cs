@@ -250,28 +250,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (rank >= n) return float.MaxValue;
         if (rank <= 0) return -1f;
         Array.Copy(m_Distances, m_Ranked, n);
-        return SelectKth(m_Ranked, n, rank - 1);
+        return Mathf.SelectSmallest(m_Ranked, n, rank - 1);
     }
 
-    static float SelectKth(float[] a, int count, int k)
-    {
-        int lo = 0, hi = count - 1;
-        while (lo < hi)
-        {
-            float pivot = a[(lo + hi) >> 1];
-            int i = lo, j = hi;
-            while (i <= j)
-            {
-                while (a[i] < pivot) i++;
-                while (a[j] > pivot) j--;
-                if (i <= j) { (a[i], a[j]) = (a[j], a[i]); i++; j--; }
-            }
-            if (k <= j) hi = j;
-            else if (k >= i) lo = i;
-            else break;
-        }
-        return a[k];
-    }
+
 
     void DrawSingle(Rendering.Mesh mesh, Material mat, Renderer r, in Matrix4x4 world)
     {

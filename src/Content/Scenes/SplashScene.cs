@@ -87,11 +87,11 @@ public static class SplashScene
             img.RaycastTarget = false;
         }
 
-        var title = Label(root, "Title", GAME_NAME, new Vector2(0f, 180f), new Vector2(1000f, 260f), 190f, Color.White);
+        var title = DesktopUI.Label(root, "Title", GAME_NAME, new Vector2(0f, 180f), new Vector2(1000f, 260f), 190f, Color.White);
         var outline = title.SceneObject.AddComponent<Outline>();
         outline.EffectColor = new Color(0.12f, 0.22f, 0.42f, 0.55f);
         outline.EffectDistance = new Vector2(6f, -6f);
-        Label(root, "Tagline", HXTexts.Get("hx_splash_tagline", "Swim, multiply, reach the ovum"), new Vector2(0f, 20f), new Vector2(1000f, 90f), 52f, Color.White.WithAlpha(0.9f));
+        DesktopUI.Label(root, "Tagline", HXTexts.Get("hx_splash_tagline", "Swim, multiply, reach the ovum"), new Vector2(0f, 20f), new Vector2(1000f, 90f), 52f, Color.White.WithAlpha(0.9f));
 
         var track = new SceneObject("LoadingTrack", root.Transform);
         var trackRt = RectTransform.Require(track);
@@ -117,25 +117,10 @@ public static class SplashScene
         bar.Color = Color.White;
         bar.RaycastTarget = false;
 
-        Label(root, "Loading", HXTexts.Get("hx_splash_loading", "Loading..."), new Vector2(0f, -960f + 290f), new Vector2(700f, 70f), 40f, Color.White.WithAlpha(0.85f));
+        DesktopUI.Label(root, "Loading", HXTexts.Get("hx_splash_loading", "Loading..."), new Vector2(0f, -960f + 290f), new Vector2(700f, 70f), 40f, Color.White.WithAlpha(0.85f));
 
         root.AddComponent<LoadingScene>().m_LoadingBar = bar;
         root.SetActive(true);
     }
 
-    static Text Label(SceneObject root, string name, string value, Vector2 position, Vector2 size, float fontSize, Color color)
-    {
-        var so = new SceneObject(name, root.Transform);
-        var rt = RectTransform.Require(so);
-        rt.SetAnchors(new Vector2(0.5f), new Vector2(0.5f));
-        rt.AnchoredPosition = position;
-        rt.SizeDelta = size;
-        var text = so.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = fontSize;
-        text.Color = color;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.RaycastTarget = false;
-        return text;
-    }
 }

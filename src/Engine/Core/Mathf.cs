@@ -134,4 +134,28 @@ public static class Mathf
     }
 
     public static Vector3 Rotate(this Quaternion q, Vector3 v) => Vector3.Transform(v, q);
+
+    /// <summary>
+    /// The k-th smallest (0-based) of the first <paramref name="count"/> values, in expected linear
+    /// time; reorders those values. Allocates nothing.
+    /// </summary>
+    public static float SelectSmallest(float[] values, int count, int k)
+    {
+        int lo = 0, hi = count - 1;
+        while (lo < hi)
+        {
+            float pivot = values[(lo + hi) >> 1];
+            int i = lo, j = hi;
+            while (i <= j)
+            {
+                while (values[i] < pivot) i++;
+                while (values[j] > pivot) j--;
+                if (i <= j) { (values[i], values[j]) = (values[j], values[i]); i++; j--; }
+            }
+            if (k <= j) hi = j;
+            else if (k >= i) lo = i;
+            else break;
+        }
+        return values[k];
+    }
 }

@@ -229,31 +229,11 @@ public sealed partial class PhysicsWorld
 
     float AutoCellSize(int count)
     {
-        float median = Select(m_Sizes, count, count / 2);
+        float median = Mathf.SelectSmallest(m_Sizes, count, count / 2);
         if (!(median > 1e-4f) || !float.IsFinite(median)) return 1f;
         return median * AutoCellFactor;
     }
 
-    /// <summary>The k-th smallest of the first <paramref name="count"/> values (reorders them).</summary>
-    static float Select(float[] a, int count, int k)
-    {
-        int lo = 0, hi = count - 1;
-        while (lo < hi)
-        {
-            float pivot = a[(lo + hi) >> 1];
-            int i = lo, j = hi;
-            while (i <= j)
-            {
-                while (a[i] < pivot) i++;
-                while (a[j] > pivot) j--;
-                if (i <= j) { (a[i], a[j]) = (a[j], a[i]); i++; j--; }
-            }
-            if (k <= j) hi = j;
-            else if (k >= i) lo = i;
-            else break;
-        }
-        return a[k];
-    }
 
     /// <summary>Filters, bounds test and exact shape test of one candidate pair; records a touching pair.</summary>
     internal void TestCandidate(int i, int j)
