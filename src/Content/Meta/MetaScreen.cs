@@ -140,36 +140,28 @@ public static class MetaScreen
     {
         var so = parent != null ? new SceneObject(CONFETTI_NAME, parent) : new SceneObject(CONFETTI_NAME);
         so.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI * 0.5f);
+        Burst(so, 0f, 70, new FloatRange(3f, 5.5f), new FloatRange(0.06f, 0.12f), Confetti[0], Confetti[1]).SizeOverLifetimeEnd = 0.5f;
+        Burst(new SceneObject("Confetti2", so.Transform), 0.15f, 50, new FloatRange(2.5f, 5f), new FloatRange(0.06f, 0.1f), Confetti[2], Confetti[3]);
+        return so;
+    }
+
+    /// <summary>One confetti burst, shot once up a cone, falling and slowing.</summary>
+    static ParticleSystem Burst(SceneObject so, float delay, int count, FloatRange speed, FloatRange size, Color colorA, Color colorB)
+    {
         var ps = so.AddComponent<ParticleSystem>();
         ps.PlayOnAwake = false;
         ps.Looping = false;
         ps.Duration = 2f;
         ps.EmissionRate = 0f;
-        ps.Bursts = new List<ParticleBurst> { new(0f, 70) };
+        ps.Bursts = new List<ParticleBurst> { new(delay, count) };
         ps.StartLifetime = new FloatRange(1.2f, 1.9f);
-        ps.StartSpeed = new FloatRange(3f, 5.5f);
-        ps.StartSize = new FloatRange(0.06f, 0.12f);
-        ps.StartColor = Confetti[0];
-        ps.StartColorB = Confetti[1];
+        ps.StartSpeed = speed;
+        ps.StartSize = size;
+        ps.StartColor = colorA;
+        ps.StartColorB = colorB;
         ps.GravityModifier = 0.5f;
         ps.Drag = 0.6f;
         ps.ConeAngle = 55f;
-        ps.SizeOverLifetimeEnd = 0.5f;
-        var second = new SceneObject("Confetti2", so.Transform);
-        var ps2 = second.AddComponent<ParticleSystem>();
-        ps2.PlayOnAwake = false;
-        ps2.Looping = false;
-        ps2.Duration = 2f;
-        ps2.EmissionRate = 0f;
-        ps2.Bursts = new List<ParticleBurst> { new(0.15f, 50) };
-        ps2.StartLifetime = new FloatRange(1.2f, 1.9f);
-        ps2.StartSpeed = new FloatRange(2.5f, 5f);
-        ps2.StartSize = new FloatRange(0.06f, 0.1f);
-        ps2.StartColor = Confetti[2];
-        ps2.StartColorB = Confetti[3];
-        ps2.GravityModifier = 0.5f;
-        ps2.Drag = 0.6f;
-        ps2.ConeAngle = 55f;
-        return so;
+        return ps;
     }
 }
