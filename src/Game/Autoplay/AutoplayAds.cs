@@ -15,11 +15,11 @@ public class AutoplayAds : Component
 {
     public static readonly string[] FULL_SCREEN_ADS = { EditorFakeInterstitialAd.TEMPLATE_RESOURCE_PATH, EditorFakeRewardedAd.TEMPLATE_RESOURCE_PATH };
 
-    /// <summary>Whether a stand-in interstitial or rewarded video covers the screen (a search by name).</summary>
+    /// <summary>Whether a stand-in interstitial or rewarded video covers the screen.</summary>
     public static bool FullScreenAdOpen(GameEngine engine)
     {
         foreach (var name in FULL_SCREEN_ADS)
-            if (engine.Scenes.FindObject(name) != null) return true;
+            if (FakeAdObjects.FindLive(name) != null) return true;
         return false;
     }
 
@@ -46,7 +46,7 @@ public class AutoplayAds : Component
             Closed++;
             return;
         }
-        var close = FindCloseButton(engine);
+        var close = FindCloseButton();
         if (close == null)
         {
             if (m_Seen != null) input.ClearInjectedMouse();
@@ -62,11 +62,11 @@ public class AutoplayAds : Component
         m_SeenFor = 0f;
     }
 
-    static Button? FindCloseButton(GameEngine engine)
+    static Button? FindCloseButton()
     {
         foreach (var name in FULL_SCREEN_ADS)
         {
-            var ad = engine.Scenes.FindObject(name);
+            var ad = FakeAdObjects.FindLive(name);
             if (ad == null) continue;
             var close = FakeAdObjects.ChildButton(ad, EditorFakeInterstitialAd.CLOSE_BUTTON);
             if (close != null && close.SceneObject.ActiveInHierarchy && close.IsInteractable()) return close;

@@ -20,8 +20,12 @@ public class AutoplayConsent : Component
     /// <summary>Seconds between the taps.</summary>
     public float m_TapGap = 0.3f;
 
+    /// <summary>Seconds between searches for a panel while none is open (a search walks the scene).</summary>
+    public const float SEARCH_INTERVAL = 0.25f;
+
     GDPRPanel? m_Panel;
     float m_NextTapAt;
+    float m_NextSearchAt;
     bool m_TouchDown;
     readonly Vector3[] m_Corners = new Vector3[4];
 
@@ -38,13 +42,20 @@ public class AutoplayConsent : Component
             m_TouchDown = false;
             return;
         }
-        var panel = EngineObject.FindFirst<GDPRPanel>();
-        if (panel == null || !panel.IsAlive)
+        float now = Time.UnscaledTime;
+        var panel = m_Panel;
+        if (panel == null || !panel.IsAlive || !panel.IsActiveAndEnabled)
         {
             m_Panel = null;
-            return;
+            if (now < m_NextSearchAt) return;
+            m_NextSearchAt = now + SEARCH_INTERVAL;
+            panel = EngineObject.FindFirst<GDPRPanel>();
+            if (panel == null || !panel.IsAlive)
+            {
+                m_Panel = null;
+                return;
+            }
         }
-        float now = Time.UnscaledTime;
         if (panel != m_Panel)
         {
             m_Panel = panel;

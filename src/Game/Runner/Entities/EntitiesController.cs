@@ -219,7 +219,10 @@ public class EntitiesController : Component
     public const int MAX_SPACING_CHECKS = 40;
 
     int[] m_CellFill = Array.Empty<int>();
-    int[] m_CellStart = Array.Empty<int>(), m_CellOf = Array.Empty<int>(), m_Sorted = Array.Empty<int>();
+    int[] m_CellStart = Array.Empty<int>(), m_CellOf = Array.Empty<int>(), m_Sorted = Array.Empty<int>(), m_SlotCell = Array.Empty<int>();
+    // Ground-plane positions (x, z) in the order being worked on: cell order for a large swarm, so a
+    // member's neighbours sit next to it in memory instead of all over the heap.
+    Vector2[] m_Flat = new Vector2[16];
 
     /// <summary>Pushes overlapping members apart in the ground plane so a swarm reads as a crowd, not a pile.</summary>
     void KeepSpacing()
@@ -228,24 +231,34 @@ public class EntitiesController : Component
         int n = m_CurrentEntities.Count;
         if (d <= 0f || n < 2) return;
         if (m_Positions.Length < n) m_Positions = new Vector3[Math.Max(n, m_Positions.Length * 2)];
+        if (m_Flat.Length < n) m_Flat = new Vector2[Math.Max(n, m_Flat.Length * 2)];
         var pos = m_Positions;
         for (int i = 0; i < n; i++) pos[i] = m_CurrentEntities[i].Transform.Position;
         bool moved = false;
         if (n <= SPACING_PAIRS_LIMIT)
         {
+            var flat = m_Flat;
+            for (int i = 0; i < n; i++) flat[i] = new Vector2(pos[i].X, pos[i].Z);
             for (int i = 0; i < n; i++)
-                for (int j = i + 1; j < n; j++) moved |= Separate(pos, i, j, d);
+                for (int j = i + 1; j < n; j++) moved |= Separate(flat, i, j, d);
+            if (!moved) return;
+            for (int i = 0; i < n; i++) { pos[i].X = flat[i].X; pos[i].Z = flat[i].Y; }
         }
-        else moved = SeparateByCells(pos, n, d);
-        if (!moved) return;
-        for (int i = 0; i < n; i++) m_CurrentEntities[i].Transform.Position = pos[i];
+        else if (!SeparateByCells(pos, n, d)) return;
+        for (int i = 0; i < n; i++)
+        {
+            var t = m_CurrentEntities[i].Transform;
+            // only the members that moved: a write invalidates the member's cached matrices
+            if (t.Position != pos[i]) t.Position = pos[i];
+        }
     }
 
     /// <summary>
     /// Only members in the same or a neighbouring cell can overlap: the work grows with the swarm, not
     /// its square. The cells are a flat grid over the swarm's extent, filled by a counting sort (no
     /// hashing, nothing allocated once the buffers have grown); a swarm spread far wider than it is
-    /// dense gets coarser cells, which costs more pairs but stays correct.
+    /// dense gets coarser cells, which costs more pairs but stays correct. Positions are worked on
+    /// in cell order and written back to <paramref name="pos"/> when anything moved.
     /// </summary>
     bool SeparateByCells(Vector3[] pos, int n, float d)
     {
@@ -271,7 +284,7 @@ public class EntitiesController : Component
         if (m_CellOf.Length < n)
         {
             int size = Math.Max(n, m_CellOf.Length * 2);
-            m_CellOf = new int[size]; m_Sorted = new int[size];
+            m_CellOf = new int[size]; m_Sorted = new int[size]; m_SlotCell = new int[size];
         }
         var start = m_CellStart;
         Array.Clear(start, 0, cells + 1);
@@ -284,59 +297,68 @@ public class EntitiesController : Component
             start[c + 1]++;
         }
         for (int c = 0; c < cells; c++) start[c + 1] += start[c];
-        // start[c] .. start[c + 1] is cell c's slice of m_Sorted; filled in member order.
+        // start[c] .. start[c + 1] is cell c's slice of the slots; filled in member order.
         var fill = m_CellFill.Length >= cells ? m_CellFill : (m_CellFill = new int[Math.Max(cells, 4 * n + 16)]);
         Array.Copy(start, fill, cells);
-        for (int i = 0; i < n; i++) m_Sorted[fill[m_CellOf[i]]++] = i;
-        bool moved = false;
+        var flat = m_Flat;
         for (int i = 0; i < n; i++)
         {
-            int c = m_CellOf[i];
+            int c = m_CellOf[i], slot = fill[c]++;
+            m_Sorted[slot] = i;
+            m_SlotCell[slot] = c;
+            flat[slot] = new Vector2(pos[i].X, pos[i].Z);
+        }
+        bool moved = false;
+        for (int k = 0; k < n; k++)
+        {
+            int c = m_SlotCell[k];
             int cx = c % w, cz = c / w;
-            // Own cell (later members only) and the four neighbours ahead: every pair of cells once.
+            // Own cell (later slots only) and the four neighbours ahead: every pair of cells once.
             // A member looks at no more than MAX_SPACING_CHECKS others per frame: a crowd squeezed
             // into a pile (a long frame's pull to the centre) then costs the same as a spread one
             // and comes apart over a few frames instead of stalling one.
             int budget = MAX_SPACING_CHECKS;
-            for (int s = start[c], e = start[c + 1]; s < e && budget > 0; s++)
-            {
-                int j = m_Sorted[s];
-                if (j > i) { moved |= Separate(pos, i, j, d); budget--; }
-            }
-            if (cx + 1 < w) moved |= SeparateFromCell(pos, i, c + 1, d, ref budget);
+            for (int s = k + 1, e = start[c + 1]; s < e && budget > 0; s++, budget--) moved |= Separate(flat, k, s, d);
+            if (cx + 1 < w) moved |= SeparateFromCell(flat, k, c + 1, d, ref budget);
             if (cz + 1 < h)
             {
                 int up = c + w;
-                if (cx > 0) moved |= SeparateFromCell(pos, i, up - 1, d, ref budget);
-                moved |= SeparateFromCell(pos, i, up, d, ref budget);
-                if (cx + 1 < w) moved |= SeparateFromCell(pos, i, up + 1, d, ref budget);
+                if (cx > 0) moved |= SeparateFromCell(flat, k, up - 1, d, ref budget);
+                moved |= SeparateFromCell(flat, k, up, d, ref budget);
+                if (cx + 1 < w) moved |= SeparateFromCell(flat, k, up + 1, d, ref budget);
             }
         }
-        return moved;
+        if (!moved) return false;
+        for (int k = 0; k < n; k++)
+        {
+            int i = m_Sorted[k];
+            pos[i].X = flat[k].X; pos[i].Z = flat[k].Y;
+        }
+        return true;
     }
 
-    bool SeparateFromCell(Vector3[] pos, int i, int cell, float d, ref int budget)
+    bool SeparateFromCell(Vector2[] flat, int k, int cell, float d, ref int budget)
     {
         bool moved = false;
-        for (int s = m_CellStart[cell], e = m_CellStart[cell + 1]; s < e && budget > 0; s++, budget--) moved |= Separate(pos, i, m_Sorted[s], d);
+        for (int s = m_CellStart[cell], e = m_CellStart[cell + 1]; s < e && budget > 0; s++, budget--) moved |= Separate(flat, k, s, d);
         return moved;
     }
 
-    static bool Separate(Vector3[] pos, int i, int j, float d)
+    static bool Separate(Vector2[] pos, int i, int j, float d)
     {
-        float dx = pos[j].X - pos[i].X, dz = pos[j].Z - pos[i].Z;
-        float l2 = dx * dx + dz * dz;
+        var delta = pos[j] - pos[i];
+        float l2 = delta.LengthSquared();
         if (l2 >= d * d) return false;
         float l = MathF.Sqrt(l2);
         if (l < 1e-4f)
         {
             // Exactly on top of each other: part them along a fixed direction per pair.
             float a = (i * 7 + j * 13) * 0.7f;
-            dx = MathF.Cos(a) * 1e-3f; dz = MathF.Sin(a) * 1e-3f; l = 1e-3f;
+            delta = new Vector2(MathF.Cos(a), MathF.Sin(a)) * 1e-3f; l = 1e-3f;
         }
-        float push = (d - l) * 0.25f / l;
-        pos[i].X -= dx * push; pos[i].Z -= dz * push;
-        pos[j].X += dx * push; pos[j].Z += dz * push;
+        var push = delta * ((d - l) * 0.25f / l);
+        pos[i] -= push;
+        pos[j] += push;
         return true;
     }
 

@@ -6,6 +6,24 @@ namespace Tolvane.Harbrix.Ads.EditorFakeAds;
 /// <summary>Creating the stand-in ads from their template resources, and finding their buttons.</summary>
 public static class FakeAdObjects
 {
+    // The copies made so far and not yet seen destroyed: finding an open ad must not walk the
+    // whole scene (a large swarm is thousands of objects).
+    static readonly List<SceneObject> s_Live = new();
+
+    static FakeAdObjects() => StaticState.Register(() => s_Live.Clear());
+
+    /// <summary>The live copy named <paramref name="resourceName"/>, or null; drops copies destroyed since. O(open ads).</summary>
+    public static SceneObject? FindLive(string resourceName)
+    {
+        for (int i = s_Live.Count - 1; i >= 0; i--)
+        {
+            var so = s_Live[i];
+            if (!so.IsAlive) { s_Live.RemoveAt(i); continue; }
+            if (so.Name == resourceName) return so;
+        }
+        return null;
+    }
+
     /// <summary>A live copy of the template resource, kept across scene loads; null (error logged) without the resource.</summary>
     public static SceneObject? Create(string resourceName)
     {
@@ -20,6 +38,7 @@ public static class FakeAdObjects
         copy.Name = resourceName;
         copy.SetActive(true);
         EngineObject.DontDestroyOnLoad(copy);
+        s_Live.Add(copy);
         return copy;
     }
 
