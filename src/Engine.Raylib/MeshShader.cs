@@ -52,6 +52,9 @@ internal sealed unsafe class MeshShader : IDisposable
 
     public void SetInstance(Vector4 data) => Set(m_InstData, data);
 
+    /// <summary>Turns the swim wave off (or on) without touching the rest of the surface.</summary>
+    public void SetSwim(bool swim) => SetInt(m_Swim, swim ? 1 : 0);
+
     void Set(int loc, float v) { if (loc >= 0) Rl.Raylib.SetShaderValue(Shader, loc, &v, Rl.ShaderUniformDataType.Float); }
     void SetInt(int loc, int v) { if (loc >= 0) Rl.Raylib.SetShaderValue(Shader, loc, &v, Rl.ShaderUniformDataType.Int); }
     void Set(int loc, Vector3 v) { if (loc >= 0) Rl.Raylib.SetShaderValue(Shader, loc, &v, Rl.ShaderUniformDataType.Vec3); }

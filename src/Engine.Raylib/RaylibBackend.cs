@@ -79,6 +79,8 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
     /// <summary>Draw calls and triangles of the last frame (scene only).</summary>
     public int LastDrawCalls => m_Scene?.LastDrawCalls ?? 0;
     public int LastTriangles => m_Scene?.LastTriangles ?? 0;
+    /// <summary>Crowd members drawn last frame in CPU-built far batches (the rest of a crowd is instanced).</summary>
+    public int LastBatchedMembers => m_Scene?.LastBatchedMembers ?? 0;
 
     /// <summary>Folder of F9 screenshots.</summary>
     public string ScreenshotDirectory => Path.Combine(m_Options.DataDirectory ?? Directory.GetCurrentDirectory(), "screenshots");

@@ -25,6 +25,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     byte[] m_Levels = new byte[256];
     int[] m_Order = new int[256];
     Vector3 m_Eye;
+    float m_Time;
+    readonly CrowdBatch m_FarCrowd = new();
+    Matrix4x4[] m_FarWorlds = new Matrix4x4[256];
+    Vector4[] m_FarData = new Vector4[256];
+    float[] m_FarSeeds = new float[256];
+    /// <summary>Far members from which a crowd's far level is one CPU-built mesh instead of an instanced draw.</summary>
+    public const int CROWD_BATCH_MIN = 256;
     readonly HashSet<string> m_UnknownShaders = new();
 
     /// <summary>Where the screen cameras draw on the window (letterboxing; y from the top), or null for the whole window.</summary>
@@ -33,6 +40,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public int LastDrawCalls { get; private set; }
     public int LastTriangles { get; private set; }
+    public int LastBatchedMembers { get; private set; }
 
     public SceneRenderer(ResourceCache cache)
     {
@@ -51,7 +59,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var world = RenderWorld.Of(engine);
         RenderList.ResetVisibility(world);
         world.GetCamerasByDepth(m_Cameras);
-        LastDrawCalls = 0; LastTriangles = 0;
+        LastDrawCalls = 0; LastTriangles = 0; LastBatchedMembers = 0;
         LastCamera = null;
         // cameras that draw into render textures go first, so the screen can show what they drew
         foreach (var cam in m_Cameras)
@@ -126,6 +134,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var fc = settings.FogColor;
         var eye = cam.Transform.Position;
         float time = engine.Time.Time;
+        m_Time = time;
         var lcv = new Vector3(lc.R, lc.G, lc.B); var ambv = new Vector3(amb.R, amb.G, amb.B); var fcv = new Vector3(fc.R, fc.G, fc.B);
         m_Single.SetFrame(time, lightDir, lcv, ambv, eye, fog, fcv);
         m_Instanced.SetFrame(time, lightDir, lcv, ambv, eye, fog, fcv);
@@ -234,14 +243,57 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // test before it is shaded (a crowd covers the screen many times over).
         Array.Sort(m_Ranked, m_Order, 0, c0);
         Array.Sort(m_Ranked, m_Order, c0, c1);
-        for (int s = 0; s < n; s++)
+        int near = c0 + c1, far = n - near;
+        bool batched = far >= CROWD_BATCH_MIN && lod.Far.VertexCount * 2 <= ushort.MaxValue;
+        for (int s = 0; s < near; s++)
         {
             var it = batch[m_Order[s]];
             m_Transforms[s] = InstanceData.Packed(it.World, InstanceData.For(it.Renderer));
         }
         DrawInstances(full, batch.Mesh, 0, c0);
         DrawInstances(m_Cache.Mesh(lod.Mid), lod.Mid, c0, c1);
-        DrawInstances(m_Cache.Mesh(lod.Far), lod.Far, c0 + c1, n - c0 - c1);
+        if (!batched)
+        {
+            for (int s = near; s < n; s++)
+            {
+                var it = batch[m_Order[s]];
+                m_Transforms[s] = InstanceData.Packed(it.World, InstanceData.For(it.Renderer));
+            }
+            DrawInstances(m_Cache.Mesh(lod.Far), lod.Far, near, far);
+            return;
+        }
+        if (m_FarWorlds.Length < far) { m_FarWorlds = new Matrix4x4[Math.Max(far, m_FarWorlds.Length * 2)]; m_FarData = new Vector4[m_FarWorlds.Length]; m_FarSeeds = new float[m_FarWorlds.Length]; }
+        for (int s = near; s < n; s++)
+        {
+            var it = batch[m_Order[s]];
+            m_FarWorlds[s - near] = it.World;
+            m_FarData[s - near] = InstanceData.For(it.Renderer);
+            m_FarSeeds[s - near] = (System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(it.Renderer) & 1023) / 1023f;
+        }
+        DrawFarBatch(batch, lod.Far, far);
+    }
+
+    /// <summary>
+    /// The far level as one CPU-built mesh (see <see cref="CrowdBatch"/>): tints baked into its
+    /// colours, the swim wave applied to its vertices, the surface otherwise the batch's own.
+    /// </summary>
+    void DrawFarBatch(DrawBatch batch, Rendering.Mesh far, int count)
+    {
+        var mat = batch.Material;
+        var first = batch[0].Renderer;
+        PrepareSurface(m_Single, mat, first);
+        m_Single.SetSwim(false);
+        // white tint (the colours carry it), the first member's emission for all
+        m_Single.SetInstance(new Vector4(0f, InstanceData.Pack(Color.White), 1f, m_FarData[0].W));
+        var swim = new CrowdBatch.Swim(mat.ShaderName == ShaderNames.Swim,
+            new Vector4(Get(mat, ShaderProperty.SwimSpeed, 10f), Get(mat, ShaderProperty.SwimAmplitude, 0.12f),
+                Get(mat, ShaderProperty.SwimFrequency, 6f), Get(mat, ShaderProperty.SwimHeadZ, 0f)),
+            Get(mat, ShaderProperty.SwimLength, 1f), m_Time);
+        m_FarCrowd.Draw(far, m_FarWorlds.AsSpan(0, count), m_FarData.AsSpan(0, count), m_FarSeeds.AsSpan(0, count), swim, m_Single.Material);
+        EndSurface(mat);
+        LastDrawCalls++;
+        LastTriangles += m_FarCrowd.LastTriangles;
+        LastBatchedMembers += count;
     }
 
     /// <summary>The squared distance of the <paramref name="rank"/>-th nearest instance (everything when there are fewer).</summary>
@@ -297,6 +349,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        m_FarCrowd.Dispose();
         m_Single.Dispose();
         m_Instanced.Dispose();
     }

@@ -20,8 +20,8 @@ public static class MemberMesh
         // Kept light: a swarm draws a few hundred of these every frame.
         var mesh = Build(name, 8, 5, 5, 3);
         // Crowds: the far members on far fewer triangles (the same outline from the camera's distance).
-        // Full 110 triangles, mid 42, far 5 (a flat silhouette: from the camera's height a far member
-        // is a few pixels of head and tail).
+        // Full 110 triangles, mid 42, far 2 (a flat kite: from the camera's height a far member is a
+        // few pixels of head and tail).
         mesh.Lod = new MeshLod(Build(name + " mid", 5, 3, 2, 3), Silhouette(name + " far"))
         {
             FullDetailCount = 200,
@@ -30,30 +30,26 @@ public static class MemberMesh
         return mesh;
     }
 
-    /// <summary>Head and tail as one flat shape facing up: a hexagon (four triangles) and a thin tail triangle.</summary>
+    /// <summary>
+    /// Head and tail as one flat kite facing up, four vertices: the head's nose and sides, the tail's
+    /// tip. Shaded in its colours, bright at the head and dark towards the tip, so a far crowd reads
+    /// as heads with tails over each other rather than one flat sheet.
+    /// </summary>
     static Mesh Silhouette(string name)
     {
         var b = new MeshBuilder();
         var up = Vector3.UnitY;
         const float y = 0.05f;
-        float hx = HeadRadius, hz = HeadRadius * 1.15f, cz = 0.06f;
-        int[] ring = new int[6];
-        for (int i = 0; i < 6; i++)
-        {
-            float a = i * MathF.PI / 3f;
-            ring[i] = b.AddVertex(new Vector3(MathF.Cos(a) * hx, y, cz + MathF.Sin(a) * hz), up, Vector2.Zero);
-        }
-        b.AddTriangleFacing(ring[0], ring[1], ring[2]);
-        b.AddTriangleFacing(ring[0], ring[2], ring[3]);
-        b.AddTriangleFacing(ring[0], ring[3], ring[4]);
-        b.AddTriangleFacing(ring[0], ring[4], ring[5]);
-        int l = b.AddVertex(new Vector3(-0.06f, y, HeadBack + 0.04f), up, Vector2.Zero);
-        int r = b.AddVertex(new Vector3(0.06f, y, HeadBack + 0.04f), up, Vector2.Zero);
+        b.VertexColor = Color.White;
+        int nose = b.AddVertex(new Vector3(0f, y, 0.06f + HeadRadius * 1.2f), up, Vector2.Zero);
+        b.VertexColor = new Color(0.86f, 0.86f, 0.86f);
+        int left = b.AddVertex(new Vector3(-HeadRadius, y, 0.02f), up, Vector2.Zero);
+        int right = b.AddVertex(new Vector3(HeadRadius, y, 0.02f), up, Vector2.Zero);
+        b.VertexColor = new Color(0.45f, 0.45f, 0.45f);
         int tip = b.AddVertex(new Vector3(0f, y, HeadBack + 0.04f - TailLength), up, Vector2.Zero);
-        b.AddTriangleFacing(l, r, tip);
-        var mesh = b.ToMesh(name);
-        mesh.SetColor(Color.White);
-        return mesh;
+        b.AddTriangleFacing(nose, left, right);
+        b.AddTriangleFacing(left, tip, right);
+        return b.ToMesh(name);
     }
 
     static Mesh Build(string name, int headSegments, int headRings, int tailSteps, int tailSides)

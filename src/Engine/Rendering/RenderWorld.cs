@@ -12,13 +12,23 @@ public sealed class RenderWorld
 
     readonly List<Camera> m_Cameras = new();
     readonly List<Light> m_Lights = new();
-    readonly List<Renderer> m_Renderers = new();
+    // A removed renderer leaves a hole, closed up (keeping the order) at the next read: a crowd losing
+    // hundreds of members in a frame costs one pass, not one shift of the list per member.
+    readonly List<Renderer?> m_Renderers = new();
+    int m_Holes;
     readonly List<ParticleSystem> m_Particles = new();
 
     public RenderSettings Settings { get; } = new();
     public IReadOnlyList<Camera> Cameras => m_Cameras;
     public IReadOnlyList<Light> Lights => m_Lights;
-    public IReadOnlyList<Renderer> Renderers => m_Renderers;
+    public IReadOnlyList<Renderer> Renderers
+    {
+        get
+        {
+            if (m_Holes > 0) CloseHoles();
+            return m_Renderers!;
+        }
+    }
     public IReadOnlyList<ParticleSystem> ParticleSystems => m_Particles;
 
     /// <summary>The render world of <paramref name="engine"/>, created on first use.</summary>
@@ -36,9 +46,23 @@ public sealed class RenderWorld
     {
         int i = r.m_WorldIndex;
         if (i < 0 || i >= m_Renderers.Count || m_Renderers[i] != r) return;
-        m_Renderers.RemoveAt(i);
-        for (int k = i; k < m_Renderers.Count; k++) m_Renderers[k].m_WorldIndex = k;
+        m_Renderers[i] = null;
+        m_Holes++;
         r.m_WorldIndex = -1;
+    }
+
+    void CloseHoles()
+    {
+        int w = 0;
+        for (int k = 0; k < m_Renderers.Count; k++)
+        {
+            var r = m_Renderers[k];
+            if (r == null) continue;
+            r.m_WorldIndex = w;
+            m_Renderers[w++] = r;
+        }
+        m_Renderers.RemoveRange(w, m_Renderers.Count - w);
+        m_Holes = 0;
     }
     internal void Add(ParticleSystem p) { if (!m_Particles.Contains(p)) m_Particles.Add(p); }
     internal void Remove(ParticleSystem p) => m_Particles.Remove(p);

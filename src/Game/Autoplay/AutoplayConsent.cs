@@ -20,12 +20,8 @@ public class AutoplayConsent : Component
     /// <summary>Seconds between the taps.</summary>
     public float m_TapGap = 0.3f;
 
-    /// <summary>Seconds between searches for a panel while none is open (a search walks the scene).</summary>
-    public const float SEARCH_INTERVAL = 0.25f;
-
     GDPRPanel? m_Panel;
     float m_NextTapAt;
-    float m_NextSearchAt;
     bool m_TouchDown;
     readonly Vector3[] m_Corners = new Vector3[4];
 
@@ -43,18 +39,11 @@ public class AutoplayConsent : Component
             return;
         }
         float now = Time.UnscaledTime;
-        var panel = m_Panel;
-        if (panel == null || !panel.IsAlive || !panel.IsActiveAndEnabled)
+        var panel = GDPRPanel.Shown;
+        if (panel == null)
         {
             m_Panel = null;
-            if (now < m_NextSearchAt) return;
-            m_NextSearchAt = now + SEARCH_INTERVAL;
-            panel = EngineObject.FindFirst<GDPRPanel>();
-            if (panel == null || !panel.IsAlive)
-            {
-                m_Panel = null;
-                return;
-            }
+            return;
         }
         if (panel != m_Panel)
         {

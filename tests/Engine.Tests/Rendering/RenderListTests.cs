@@ -90,3 +90,33 @@ public class RenderListTests
         Assert.Equal(2, list.OpaqueBatches[1].Count);
     }
 }
+
+public class RenderWorldTests
+{
+    [Fact]
+    public void RenderersStayInEnableOrder_ThroughRemovalsInOneFrameAndReenables()
+    {
+        using var e = new GameEngine(new HeadlessBackend(540, 960));
+        var mesh = MeshBuilder.Box(1, 1, 1);
+        var mat = new Material(ShaderNames.Lit);
+        var rs = Enumerable.Range(0, 6).Select(i => MeshRenderer.Add(new SceneObject("r" + i), mesh, mat)).ToList();
+        var world = RenderWorld.Of(e);
+        string Names() => string.Join(",", world.Renderers.Select(r => r.SceneObject.Name));
+        Assert.Equal("r0,r1,r2,r3,r4,r5", Names());
+
+        // several leave before the list is read again: the rest keep their order
+        rs[1].SceneObject.SetActive(false);
+        rs[4].SceneObject.SetActive(false);
+        rs[0].SceneObject.SetActive(false);
+        Assert.Equal("r2,r3,r5", Names());
+        // coming back appends; leaving twice or a renderer never registered changes nothing
+        rs[1].SceneObject.SetActive(true);
+        rs[4].SceneObject.SetActive(false);
+        Assert.Equal("r2,r3,r5,r1", Names());
+        rs[3].SceneObject.SetActive(false);
+        rs[3].SceneObject.SetActive(true);
+        Assert.Equal("r2,r5,r1,r3", Names());
+        foreach (var r in rs) r.SceneObject.SetActive(false);
+        Assert.Empty(world.Renderers);
+    }
+}

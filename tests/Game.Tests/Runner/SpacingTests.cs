@@ -27,4 +27,34 @@ public class SpacingTests(ITestOutputHelper output)
         Assert.Equal(count, enemies.CurrentEntitiesCount);
         Assert.True(closest > spacing * 0.5f, $"closest pair {closest:F3} with spacing {spacing}");
     }
+
+    [Fact]
+    public void TheSpacingOnSeveralThreadsGivesTheSameCrowdEveryRun()
+    {
+        static Vector3[] Run()
+        {
+            using var f = new RunnerFixture();
+            int count = quorvane.KSW.EntitiesController.PARALLEL_SPACING_MIN + 500;
+            // members on a layer that ignores itself, as in the game: no contacts among them
+            const int layer = 9;
+            f.Engine.Physics.IgnoreLayerCollision(layer, layer);
+            var member = RunnerFixture.MemberTemplate(false);
+            member.Layer = layer;
+            var enemies = f.Enemies(count, new Vector3(0f, 0f, 50f), member: member);
+            for (int i = 0; i < count; i++)
+                enemies.CurrentEntities[i].Transform.Position = new Vector3((i % 61) * 0.05f, 0f, 50f + (i / 61) * 0.05f);
+            f.StepSeconds(0.5f);
+            return enemies.CurrentEntities.Select(e => e.Transform.Position).ToArray();
+        }
+        var first = Run();
+        var second = Run();
+        Assert.Equal(first.Length, second.Length);
+        int moved = 0;
+        for (int i = 0; i < first.Length; i++)
+        {
+            Assert.Equal(first[i], second[i]);
+            if (first[i].X != (i % 61) * 0.05f || first[i].Z != 50f + (i / 61) * 0.05f) moved++;
+        }
+        Assert.True(moved > first.Length / 2, $"only {moved} of {first.Length} members moved apart");
+    }
 }

@@ -49,6 +49,7 @@ public class ConsentFlowTests : ServicesFixture
     {
         var panel = AskOnFreshInstall();
         Assert.NotNull(panel);
+        Assert.Same(panel, GDPRPanel.Shown);
         Assert.False(HBXAnalytics.IsInitialized);
         Assert.Equal(new Action[] { HBXAnalytics.Initialize }, GDPR.ConsentCallbacks);
         Assert.True(ControlManager.Instance.Lock);
@@ -63,6 +64,7 @@ public class ConsentFlowTests : ServicesFixture
         Step();
 
         Assert.Null(Find<GDPRPanel>());
+        Assert.Null(GDPRPanel.Shown);
         Assert.False(ControlManager.Instance.Lock);
         Assert.Empty(GDPR.ConsentCallbacks);
         Assert.Equal(new[] { "level_start index=2 progression=chapter_0000", "gdpr_initialconsent", "session_start" }, Reported());

@@ -223,6 +223,15 @@ public class EntitiesController : Component
     // Ground-plane positions (x, z) in the order being worked on: cell order for a large swarm, so a
     // member's neighbours sit next to it in memory instead of all over the heap.
     Vector2[] m_Flat = new Vector2[16];
+    int m_GridWidth, m_GridHeight;
+    float m_Spacing;
+    bool[] m_StripMoved = Array.Empty<bool>();
+    Action<int>? m_EvenStrip, m_OddStrip;
+
+    /// <summary>Members from which the spacing pass runs on several threads (it then allocates a little per frame).</summary>
+    public const int PARALLEL_SPACING_MIN = 4096;
+    /// <summary>Rows of cells in one strip of the parallel spacing pass (at least two: a member touches its row and the next).</summary>
+    const int STRIP_ROWS = 4;
 
     /// <summary>Pushes overlapping members apart in the ground plane so a swarm reads as a crowd, not a pile.</summary>
     void KeepSpacing()
@@ -308,8 +317,48 @@ public class EntitiesController : Component
             m_SlotCell[slot] = c;
             flat[slot] = new Vector2(pos[i].X, pos[i].Z);
         }
-        bool moved = false;
+        m_GridWidth = w; m_GridHeight = h; m_Spacing = d;
+        bool moved;
+        if (n < PARALLEL_SPACING_MIN || h < 2 * STRIP_ROWS) moved = SeparateSlots(0, n);
+        else
+        {
+            // Strips of rows, even ones at once and then odd ones: a member only touches its own row
+            // and the next, so strips two apart never share a member. The same strips whatever the
+            // thread count, each worked in order: the result does not depend on the scheduling.
+            int strips = (h + STRIP_ROWS - 1) / STRIP_ROWS;
+            if (m_StripMoved.Length < strips) m_StripMoved = new bool[strips];
+            Array.Clear(m_StripMoved, 0, strips);
+            int half = (strips + 1) / 2;
+            Parallel.For(0, half, m_EvenStrip ??= i => SeparateStrip(2 * i));
+            Parallel.For(0, strips / 2, m_OddStrip ??= i => SeparateStrip(2 * i + 1));
+            moved = false;
+            for (int i = 0; i < strips; i++) moved |= m_StripMoved[i];
+        }
+        if (!moved) return false;
         for (int k = 0; k < n; k++)
+        {
+            int i = m_Sorted[k];
+            pos[i].X = flat[k].X; pos[i].Z = flat[k].Y;
+        }
+        return true;
+    }
+
+    void SeparateStrip(int strip)
+    {
+        int w = m_GridWidth;
+        int r0 = strip * STRIP_ROWS, r1 = Math.Min(m_GridHeight, r0 + STRIP_ROWS);
+        m_StripMoved[strip] = SeparateSlots(m_CellStart[r0 * w], m_CellStart[r1 * w]);
+    }
+
+    /// <summary>The spacing of the members in slots <paramref name="from"/> .. <paramref name="to"/> (exclusive) against their later neighbours.</summary>
+    bool SeparateSlots(int from, int to)
+    {
+        var flat = m_Flat;
+        int w = m_GridWidth, h = m_GridHeight;
+        float d = m_Spacing;
+        var start = m_CellStart;
+        bool moved = false;
+        for (int k = from; k < to; k++)
         {
             int c = m_SlotCell[k];
             int cx = c % w, cz = c / w;
@@ -328,13 +377,7 @@ public class EntitiesController : Component
                 if (cx + 1 < w) moved |= SeparateFromCell(flat, k, up + 1, d, ref budget);
             }
         }
-        if (!moved) return false;
-        for (int k = 0; k < n; k++)
-        {
-            int i = m_Sorted[k];
-            pos[i].X = flat[k].X; pos[i].Z = flat[k].Y;
-        }
-        return true;
+        return moved;
     }
 
     bool SeparateFromCell(Vector2[] flat, int k, int cell, float d, ref int budget)

@@ -38,6 +38,22 @@ public class GDPRPanel : Component
     bool m_Agreement;
     bool m_Locked;
 
+    // Panels on screen, so that finding one never walks the scene.
+    static readonly List<GDPRPanel> s_Shown = new();
+
+    static GDPRPanel() => StaticState.Register(() => s_Shown.Clear());
+
+    /// <summary>The consent panel on screen (active and enabled), if any; the first opened when several are.</summary>
+    public static GDPRPanel? Shown
+    {
+        get
+        {
+            for (int i = 0; i < s_Shown.Count; i++)
+                if (s_Shown[i].IsAlive && s_Shown[i].IsActiveAndEnabled) return s_Shown[i];
+            return null;
+        }
+    }
+
     public bool Agreement => m_Agreement;
 
     /// <summary>The template of a project type's consent panel, or null for a type that has none.</summary>
@@ -66,6 +82,10 @@ public class GDPRPanel : Component
         if (m_GDPR_Panel != null) GDPRCommons.ScaleUp(m_GDPR_Panel.Transform);
         m_Agreement = false;
     }
+
+    protected override void OnEnable() { if (!s_Shown.Contains(this)) s_Shown.Add(this); }
+
+    protected override void OnDisable() => s_Shown.Remove(this);
 
     protected override void OnDestroy() => UnlockGameInput();
 
