@@ -106,6 +106,8 @@ public class CameraManager : SingletonComponent<CameraManager>
         // A new level replaces whatever the previous one left running on the camera.
         if (EngineObject.Alive(m_CameraTransform)) Tween.Kill(m_CameraTransform!);
 
+        // The rig's parent may follow the swarm: it takes its place first, so the rig's start stays where it is put.
+        GetComponentInParent<SwarmCameraAnchor>()?.Follow();
         if (hasWinLastLevel ?? true)
         {
             Tween.Kill(Transform);
