@@ -12,7 +12,8 @@ namespace Cellsurge.Game.Tests.Camera;
 
 /// <summary>
 /// What the player sees while a runner level opens: every frame from the state change to the end of
-/// the intro is judged through the main camera, and the intro ends on the swarm at the track start.
+/// the intro is judged through each camera drawing to the screen, and the intro ends on the swarm at
+/// the track start.
 /// </summary>
 public class LevelStartViewTests
 {
@@ -60,6 +61,7 @@ public class LevelStartViewTests
                 f.Manager.InRunnerGame();
                 break;
             case Start.GeneratedLevel:
+                Assert.True(quorvane.KSW.Library.Instance!.m_Levels.Length < 5);
                 f.Manager.InRunnerGame();
                 break;
         }
