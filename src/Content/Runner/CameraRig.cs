@@ -17,8 +17,13 @@ public static class CameraRig
     public const string RIG = "CameraRig";
     public const string START = "CameraStart";
 
-    public static readonly Vector3 OvumViewPosition = new(0f, 5.5f, -11f);
-    public static readonly Vector3 OvumViewAngles = new(16f, 0f, 0f);
+    /// <summary>
+    /// The intro's first view: the ovum as the goal at the far end, whole, with the last walls of the
+    /// multiplier run before it. Far enough back that the ovum and its halo keep to a small part of a
+    /// portrait screen (the narrowest view the window has): about a third of its width.
+    /// </summary>
+    public static readonly Vector3 OvumViewPosition = new(0f, 9.5f, -24f);
+    public static readonly Vector3 OvumViewAngles = new(15f, 0f, 0f);
     public static readonly Vector3 RunningViewPosition = new(0f, 9f, -10f);
     public static readonly Vector3 RunningViewAngles = new(38f, 0f, 0f);
     public static readonly Vector3 EndLevelViewPosition = new(0f, 8f, -11.5f);

@@ -28,9 +28,10 @@ public class CameraManager : SingletonComponent<CameraManager>
         public AnimationCurve m_RotationCurve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
     }
 
-    // Default viewpoints (local to the rig) for transitions left without a target.
-    public static readonly Vector3 DEFAULT_OVUM_VIEW_POSITION = new(0f, 5f, -9f);
-    public static readonly Vector3 DEFAULT_OVUM_VIEW_ANGLES = new(18f, 0f, 0f);
+    // Default viewpoints (local to the rig) for transitions left without a target. The ovum view stands
+    // well back: a rig starts a level at the ovum, and from close by the ovum fills a portrait screen.
+    public static readonly Vector3 DEFAULT_OVUM_VIEW_POSITION = new(0f, 9.5f, -24f);
+    public static readonly Vector3 DEFAULT_OVUM_VIEW_ANGLES = new(15f, 0f, 0f);
     public static readonly Vector3 DEFAULT_RUNNING_VIEW_POSITION = new(0f, 9f, -10f);
     public static readonly Vector3 DEFAULT_RUNNING_VIEW_ANGLES = new(38f, 0f, 0f);
     public static readonly Vector3 DEFAULT_END_LEVEL_VIEW_POSITION = new(0f, 6f, -12f);
@@ -106,6 +107,8 @@ public class CameraManager : SingletonComponent<CameraManager>
         // A new level replaces whatever the previous one left running on the camera.
         if (EngineObject.Alive(m_CameraTransform)) Tween.Kill(m_CameraTransform!);
 
+        // The rig's parent may follow the swarm: it takes its place first, so the rig's start stays where it is put.
+        GetComponentInParent<SwarmCameraAnchor>()?.Follow();
         if (hasWinLastLevel ?? true)
         {
             Tween.Kill(Transform);

@@ -24,12 +24,23 @@ public class FlashEffectController : SingletonComponent<FlashEffectController>
     {
         LevelFlashHooks.SetTargetColor = c => CurrentColor = c;
         LevelFlashHooks.ExitFlash = done => TriggerFlash(false, done);
+        LevelFlashHooks.Cover = Cover;
     }
 
     protected override void OnDestroy()
     {
         LevelFlashHooks.SetTargetColor = null;
         LevelFlashHooks.ExitFlash = null;
+        LevelFlashHooks.Cover = null;
+    }
+
+    /// <summary>Covers the screen now, without a fade; the next exit flash uncovers it.</summary>
+    public void Cover()
+    {
+        m_TargetColor = m_TargetColor.WithAlpha(1f);
+        if (m_Image == null || !m_Image.IsAlive) return;
+        Tween.Kill(m_Image);
+        m_Image.Color = m_TargetColor;
     }
 
     /// <summary>Covers the screen (<paramref name="enter"/>) or uncovers it, then calls <paramref name="flashFinished"/>.</summary>

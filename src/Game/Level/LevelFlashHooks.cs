@@ -14,5 +14,8 @@ public static class LevelFlashHooks
     /// <summary>Starts the overlay's exit fade and calls the action when the screen is uncovered.</summary>
     public static Action<Action>? ExitFlash;
 
-    static LevelFlashHooks() => StaticState.Register(() => { SetTargetColor = null; ExitFlash = null; });
+    /// <summary>Covers the screen at once with the overlay's colour (for a cut that leaves nothing to draw for a while).</summary>
+    public static Action? Cover;
+
+    static LevelFlashHooks() => StaticState.Register(() => { SetTargetColor = null; ExitFlash = null; Cover = null; });
 }

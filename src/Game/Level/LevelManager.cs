@@ -114,7 +114,13 @@ public partial class LevelManager : SingletonComponent<LevelManager>
                 CleanLevel();
                 m_InEndLevelRunner = false;
                 if (PersistedLevel == 0) Initialization();
-                if (previous == State.LOSE) Invoke(CreateRunnerLevel, DELAYED_CREATION);
+                if (previous == State.LOSE)
+                {
+                    // Until the retry's level exists there is no camera: the overlay hides the empty
+                    // screen, and the level's own exit flash uncovers it.
+                    LevelFlashHooks.Cover?.Invoke();
+                    Invoke(CreateRunnerLevel, DELAYED_CREATION);
+                }
                 else CreateRunnerLevel();
                 break;
             case State.WIN:

@@ -24,8 +24,12 @@ public class CameraRigSceneTests
         // first frame of the first level: at the ovum, looking at it
         Assert.True(MathF.Abs(rig.Transform.Position.Z - ovum.Position.Z) < 0.1f, $"rig z {rig.Transform.Position.Z}, ovum z {ovum.Position.Z}");
         Near(CameraRig.OvumViewPosition, camera.LocalPosition);
+        // the anchor taking up the swarm's place must not carry the rig off its start while the ovum is shown
+        f.Step((int)(CameraRig.OVUM_VIEW_SECONDS * 60f) - 2);
+        Assert.True(MathF.Abs(rig.Transform.Position.Z - rig.m_StartingPosition!.Position.Z) < 0.01f,
+            $"rig z {rig.Transform.Position.Z}, start z {rig.m_StartingPosition.Position.Z}");
 
-        f.Step((int)((CameraRig.OVUM_VIEW_SECONDS + CameraRig.TRAVEL_SECONDS) * 60f) + 10);
+        f.Step((int)(CameraRig.TRAVEL_SECONDS * 60f) + 12);
         Near(Vector3.Zero, rig.Transform.LocalPosition);
         Near(CameraRig.RunningViewPosition, camera.LocalPosition);
         var player = PlayerManager.Instance!.PlayerEntitiesController!;
