@@ -8,20 +8,23 @@ internal sealed unsafe class MeshShader : IDisposable
 {
     public Rl.Shader Shader;
     public Rl.Material Material;
-    readonly int m_Time, m_Swim, m_SwimParams, m_SwimLength, m_Lit, m_LightDir, m_LightColor, m_Ambient, m_ViewPos, m_Fog, m_FogColor, m_InstData, m_MainTexST;
+    readonly int m_Time, m_Swim, m_SwimParams, m_SwimLength, m_Lit, m_LightDir, m_LightColor, m_Ambient, m_ViewPos, m_Fog, m_FogColor, m_InstData, m_MainTexST, m_Tint, m_Emission;
 
     public bool IsValid => Shader.Id != 0 && Rl.Raylib.IsShaderValid(Shader);
 
-    public MeshShader(bool instanced)
+    /// <param name="batched">For meshes already in world space (see <see cref="CrowdBatch"/>): one tint and emission per draw.</param>
+    public MeshShader(bool instanced, bool batched = false)
     {
-        Shader = Rl.Raylib.LoadShaderFromMemory(ShaderSources.Vertex(instanced), ShaderSources.Fragment);
+        Shader = Rl.Raylib.LoadShaderFromMemory(ShaderSources.Vertex(instanced, batched), ShaderSources.Fragment);
         if (instanced)
             Shader.Locs[(int)Rl.ShaderLocationIndex.MatrixModel] = Rl.Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         m_Time = Loc("uTime"); m_Swim = Loc("uSwim"); m_SwimParams = Loc("uSwimParams"); m_SwimLength = Loc("uSwimLength");
         m_Lit = Loc("uLit"); m_LightDir = Loc("uLightDir"); m_LightColor = Loc("uLightColor"); m_Ambient = Loc("uAmbient");
         m_ViewPos = Loc("uViewPos"); m_Fog = Loc("uFog"); m_FogColor = Loc("uFogColor");
         m_MainTexST = Loc("uMainTexST");
-        m_InstData = instanced ? -1 : Loc("instData");
+        m_InstData = instanced || batched ? -1 : Loc("instData");
+        m_Tint = batched ? Loc("uTint") : -1;
+        m_Emission = batched ? Loc("uEmission") : -1;
         Material = Rl.Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
     }
@@ -52,8 +55,8 @@ internal sealed unsafe class MeshShader : IDisposable
 
     public void SetInstance(Vector4 data) => Set(m_InstData, data);
 
-    /// <summary>Turns the swim wave off (or on) without touching the rest of the surface.</summary>
-    public void SetSwim(bool swim) => SetInt(m_Swim, swim ? 1 : 0);
+    /// <summary>The batched program's tint (rgba) and emission for the whole draw.</summary>
+    public void SetTint(Vector4 tint, Vector3 emission) { Set(m_Tint, tint); Set(m_Emission, emission); }
 
     void Set(int loc, float v) { if (loc >= 0) Rl.Raylib.SetShaderValue(Shader, loc, &v, Rl.ShaderUniformDataType.Float); }
     void SetInt(int loc, int v) { if (loc >= 0) Rl.Raylib.SetShaderValue(Shader, loc, &v, Rl.ShaderUniformDataType.Int); }

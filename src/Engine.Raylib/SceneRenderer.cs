@@ -16,6 +16,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     readonly MeshShader m_Single;
     readonly MeshShader m_Instanced;
+    readonly MeshShader m_Batched;
     readonly ResourceCache m_Cache;
     readonly RenderList m_List = new();
     readonly List<Camera> m_Cameras = new();
@@ -47,7 +48,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         m_Cache = cache;
         m_Single = new MeshShader(false);
         m_Instanced = new MeshShader(true);
-        if (!m_Single.IsValid || !m_Instanced.IsValid) Log.Error("[Render] The mesh shaders failed to compile; meshes draw with raylib's default shader");
+        m_Batched = new MeshShader(false, batched: true);
+        if (!m_Single.IsValid || !m_Instanced.IsValid || !m_Batched.IsValid) Log.Error("[Render] The mesh shaders failed to compile; meshes draw with raylib's default shader");
         m_Particles = new ParticleRenderer(cache);
     }
 
@@ -138,6 +140,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var lcv = new Vector3(lc.R, lc.G, lc.B); var ambv = new Vector3(amb.R, amb.G, amb.B); var fcv = new Vector3(fc.R, fc.G, fc.B);
         m_Single.SetFrame(time, lightDir, lcv, ambv, eye, fog, fcv);
         m_Instanced.SetFrame(time, lightDir, lcv, ambv, eye, fog, fcv);
+        m_Batched.SetFrame(time, lightDir, lcv, ambv, eye, fog, fcv);
 
         m_List.Collect(cam, world);
         var batches = m_List.OpaqueBatches;
@@ -173,6 +176,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     void DrawBatch(DrawBatch batch)
     {
+        m_SharedDataOf = null; // materials change between frames
         if (batch.Count == 1) { var it = batch[0]; DrawSingle(it.Mesh, it.Material, it.Renderer, it.World); return; }
         var gpu = m_Cache.Mesh(batch.Mesh);
         if (!gpu.IsValid) return;
@@ -188,10 +192,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < n; i++)
         {
             var it = batch[i];
-            m_Transforms[i] = InstanceData.Packed(it.World, InstanceData.For(it.Renderer));
+            m_Transforms[i] = InstanceData.Packed(it.World, DataOf(it.Renderer));
         }
         DrawInstances(gpu, batch.Mesh, 0, n);
         EndSurface(batch.Material);
+    }
+
+    // A batch shares one material: members without overrides share its instance values, found once per batch.
+    Material? m_SharedDataOf;
+    Vector4 m_SharedData;
+
+    Vector4 DataOf(Renderer r)
+    {
+        if (r.HasPropertyBlock) return InstanceData.For(r);
+        if (!ReferenceEquals(m_SharedDataOf, r.SharedMaterial)) { m_SharedDataOf = r.SharedMaterial; m_SharedData = InstanceData.For(r); }
+        return m_SharedData;
     }
 
     void DrawInstances(GpuMesh gpu, Rendering.Mesh mesh, int start, int count)
@@ -248,7 +263,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int s = 0; s < near; s++)
         {
             var it = batch[m_Order[s]];
-            m_Transforms[s] = InstanceData.Packed(it.World, InstanceData.For(it.Renderer));
+            m_Transforms[s] = InstanceData.Packed(it.World, DataOf(it.Renderer));
         }
         DrawInstances(full, batch.Mesh, 0, c0);
         DrawInstances(m_Cache.Mesh(lod.Mid), lod.Mid, c0, c1);
@@ -257,17 +272,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
             for (int s = near; s < n; s++)
             {
                 var it = batch[m_Order[s]];
-                m_Transforms[s] = InstanceData.Packed(it.World, InstanceData.For(it.Renderer));
+                m_Transforms[s] = InstanceData.Packed(it.World, DataOf(it.Renderer));
             }
             DrawInstances(m_Cache.Mesh(lod.Far), lod.Far, near, far);
             return;
         }
+        // near to far: what the front members hide fails the depth test before it is shaded
+        Array.Sort(m_Ranked, m_Order, near, far);
         if (m_FarWorlds.Length < far) { m_FarWorlds = new Matrix4x4[Math.Max(far, m_FarWorlds.Length * 2)]; m_FarData = new Vector4[m_FarWorlds.Length]; m_FarSeeds = new float[m_FarWorlds.Length]; }
         for (int s = near; s < n; s++)
         {
             var it = batch[m_Order[s]];
             m_FarWorlds[s - near] = it.World;
-            m_FarData[s - near] = InstanceData.For(it.Renderer);
+            m_FarData[s - near] = DataOf(it.Renderer);
             m_FarSeeds[s - near] = (System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(it.Renderer) & 1023) / 1023f;
         }
         DrawFarBatch(batch, lod.Far, far);
@@ -281,15 +298,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var mat = batch.Material;
         var first = batch[0].Renderer;
-        PrepareSurface(m_Single, mat, first);
-        m_Single.SetSwim(false);
+        PrepareSurface(m_Batched, mat, first);
         // white tint (the colours carry it), the first member's emission for all
-        m_Single.SetInstance(new Vector4(0f, InstanceData.Pack(Color.White), 1f, m_FarData[0].W));
+        var emission = first.ResolveColor(ShaderProperty.EmissionColor, Color.Black);
+        m_Batched.SetTint(Vector4.One, new Vector3(emission.R, emission.G, emission.B));
         var swim = new CrowdBatch.Swim(mat.ShaderName == ShaderNames.Swim,
             new Vector4(Get(mat, ShaderProperty.SwimSpeed, 10f), Get(mat, ShaderProperty.SwimAmplitude, 0.12f),
                 Get(mat, ShaderProperty.SwimFrequency, 6f), Get(mat, ShaderProperty.SwimHeadZ, 0f)),
             Get(mat, ShaderProperty.SwimLength, 1f), m_Time);
-        m_FarCrowd.Draw(far, m_FarWorlds.AsSpan(0, count), m_FarData.AsSpan(0, count), m_FarSeeds.AsSpan(0, count), swim, m_Single.Material);
+        m_FarCrowd.Draw(far, m_FarWorlds.AsSpan(0, count), m_FarData.AsSpan(0, count), m_FarSeeds.AsSpan(0, count), swim, m_Batched.Material);
         EndSurface(mat);
         LastDrawCalls++;
         LastTriangles += m_FarCrowd.LastTriangles;
@@ -350,6 +367,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         m_FarCrowd.Dispose();
+        m_Batched.Dispose();
         m_Single.Dispose();
         m_Instanced.Dispose();
     }

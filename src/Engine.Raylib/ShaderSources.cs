@@ -8,7 +8,8 @@ namespace Cellsurge.Engine.Raylib;
 /// </summary>
 internal static class ShaderSources
 {
-    public static string Vertex(bool instanced) => "#version 330\n" + (instanced ? "#define INSTANCED 1\n" : "") + VertexBody;
+    public static string Vertex(bool instanced, bool batched = false) =>
+        "#version 330\n" + (instanced ? "#define INSTANCED 1\n" : "") + (batched ? "#define BATCHED 1\n" : "") + VertexBody;
 
     const string VertexBody = """
         in vec3 vertexPosition;
@@ -17,6 +18,10 @@ internal static class ShaderSources
         in vec4 vertexColor;
         #ifdef INSTANCED
         in mat4 instanceTransform;
+        #elif defined(BATCHED)
+        // vertices already in world space, tinted and bent; one tint and emission for the draw
+        uniform vec4 uTint;
+        uniform vec3 uEmission;
         #else
         uniform mat4 matModel;
         uniform vec4 instData;
@@ -47,6 +52,15 @@ internal static class ShaderSources
 
         void main()
         {
+        #ifdef BATCHED
+            fragPosition = vertexPosition;
+            fragTexCoord = vertexTexCoord * uMainTexST.xy + uMainTexST.zw;
+            fragColor = vertexColor;
+            fragNormal = vertexNormal;
+            fragTint = uTint;
+            fragEmission = uEmission;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #else
         #ifdef INSTANCED
             mat4 model = instanceTransform;
             vec4 data = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
@@ -82,6 +96,7 @@ internal static class ShaderSources
             gl_Position = mvp * world;
         #else
             gl_Position = mvp * vec4(pos, 1.0);
+        #endif
         #endif
         }
         """;

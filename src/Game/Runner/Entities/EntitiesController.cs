@@ -217,13 +217,25 @@ public class EntitiesController : Component
     public const int SPACING_PAIRS_LIMIT = 64;
     /// <summary>Neighbours a member of a large swarm is checked against per frame, at most.</summary>
     public const int MAX_SPACING_CHECKS = 40;
+    /// <summary>
+    /// Members up to which each gets the full <see cref="MAX_SPACING_CHECKS"/>; a larger swarm shares
+    /// that many checks per frame between all its members (never under <see cref="MIN_SPACING_CHECKS"/>
+    /// each). Thousands of members squeezed between the track's walls cannot all keep their spacing
+    /// anyway, and the checks of a pile that cannot come apart are wasted.
+    /// </summary>
+    public const int FULL_SPACING_MEMBERS = 2000;
+    public const int MIN_SPACING_CHECKS = 8;
+
+    /// <summary>Neighbours each of <paramref name="members"/> members is checked against per frame.</summary>
+    public static int SpacingChecks(int members) =>
+        members <= FULL_SPACING_MEMBERS ? MAX_SPACING_CHECKS : Math.Max(MIN_SPACING_CHECKS, (int)((long)MAX_SPACING_CHECKS * FULL_SPACING_MEMBERS / members));
 
     int[] m_CellFill = Array.Empty<int>();
     int[] m_CellStart = Array.Empty<int>(), m_CellOf = Array.Empty<int>(), m_Sorted = Array.Empty<int>(), m_SlotCell = Array.Empty<int>();
     // Ground-plane positions (x, z) in the order being worked on: cell order for a large swarm, so a
     // member's neighbours sit next to it in memory instead of all over the heap.
     Vector2[] m_Flat = new Vector2[16];
-    int m_GridWidth, m_GridHeight;
+    int m_GridWidth, m_GridHeight, m_Checks;
     float m_Spacing;
     bool[] m_StripMoved = Array.Empty<bool>();
     Action<int>? m_EvenStrip, m_OddStrip;
@@ -317,7 +329,7 @@ public class EntitiesController : Component
             m_SlotCell[slot] = c;
             flat[slot] = new Vector2(pos[i].X, pos[i].Z);
         }
-        m_GridWidth = w; m_GridHeight = h; m_Spacing = d;
+        m_GridWidth = w; m_GridHeight = h; m_Spacing = d; m_Checks = SpacingChecks(n);
         bool moved;
         if (n < PARALLEL_SPACING_MIN || h < 2 * STRIP_ROWS) moved = SeparateSlots(0, n);
         else
@@ -363,10 +375,10 @@ public class EntitiesController : Component
             int c = m_SlotCell[k];
             int cx = c % w, cz = c / w;
             // Own cell (later slots only) and the four neighbours ahead: every pair of cells once.
-            // A member looks at no more than MAX_SPACING_CHECKS others per frame: a crowd squeezed
+            // A member looks at no more than m_Checks others per frame: a crowd squeezed
             // into a pile (a long frame's pull to the centre) then costs the same as a spread one
             // and comes apart over a few frames instead of stalling one.
-            int budget = MAX_SPACING_CHECKS;
+            int budget = m_Checks;
             for (int s = k + 1, e = start[c + 1]; s < e && budget > 0; s++, budget--) moved |= Separate(flat, k, s, d);
             if (cx + 1 < w) moved |= SeparateFromCell(flat, k, c + 1, d, ref budget);
             if (cz + 1 < h)
