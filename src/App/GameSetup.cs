@@ -95,6 +95,8 @@ public static class GameSetup
             var run = RunRecorder.Instance;
             report.States.AddRange(run.States);
             foreach (var h in run.Haptics) report.Haptics.Add(new RunReport.HapticRecord(h.Frame, h.KindName));
+            foreach (var (kind, count) in run.HapticCounts) report.HapticCounts[kind] = count;
+            report.HapticsTotal = run.HapticsTotal;
             foreach (var a in run.Analytics) report.Analytics.Add(new RunReport.AnalyticsRecord(a.Service, a.Name, a.Data!));
             foreach (var l in run.Levels) report.Levels.Add(new RunReport.LevelRecord(l.Index, l.Outcome, l.Seconds, l.MaxSwarm));
             foreach (var ad in AdEventLog.Records) report.Ads.Add(new RunReport.AdRecord(ad.Type.ToString(), ad.Status));

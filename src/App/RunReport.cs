@@ -10,7 +10,11 @@ public sealed class RunReport
     public readonly List<string> States = new();
     public readonly List<LevelRecord> Levels = new();
     public readonly List<AnalyticsRecord> Analytics = new();
+    /// <summary>The run's last haptics (the haptics layer keeps a bounded number).</summary>
     public readonly List<HapticRecord> Haptics = new();
+    /// <summary>Every haptic of the run, by kind, and their total.</summary>
+    public readonly SortedDictionary<string, long> HapticCounts = new(StringComparer.Ordinal);
+    public long HapticsTotal;
     public readonly List<AdRecord> Ads = new();
     /// <summary>Frame times, in constant memory however long the run.</summary>
     public readonly FrameTimeHistogram FrameMs = new();
@@ -53,6 +57,8 @@ public sealed class RunReport
         }
         var haptics = new JsonArray();
         foreach (var h in Haptics) haptics.Add(new JsonObject { ["frame"] = h.Frame, ["kind"] = h.Kind });
+        var hapticCounts = new JsonObject();
+        foreach (var (kind, count) in HapticCounts) hapticCounts[kind] = count;
         var ads = new JsonArray();
         foreach (var ad in Ads) ads.Add(new JsonObject { ["type"] = ad.Type, ["status"] = ad.Status });
         var heap = new JsonArray();
@@ -66,6 +72,8 @@ public sealed class RunReport
             ["levels"] = levels,
             ["analytics"] = analytics,
             ["haptics"] = haptics,
+            ["hapticCounts"] = hapticCounts,
+            ["hapticsTotal"] = HapticsTotal,
             ["ads"] = ads,
             ["frameMs"] = new JsonObject
             {

@@ -15,10 +15,14 @@ public static class MenuLook
     public const float ISLAND_HALF_DEPTH = 5.2f;
     public const float ISLAND_THICKNESS = 0.45f;
 
-    /// <summary>Camera: looks down at the centred biome, close enough that its neighbours only peek in.</summary>
-    public static readonly Vector3 CameraPosition = new(0f, 9.3f, -6.75f);
-    public const float CAMERA_PITCH = 58f;
-    public const float CAMERA_FOV = 58f;
+    /// <summary>
+    /// Camera: looks down at the centred biome, close enough that its neighbours only peek in, and
+    /// far enough that the last slot, and the PLAY button floating over it, stay below the menu's
+    /// title and level badge.
+    /// </summary>
+    public static readonly Vector3 CameraPosition = new(0f, 10.5f, -7.95f);
+    public const float CAMERA_PITCH = 46f;
+    public const float CAMERA_FOV = 64f;
 
     /// <summary>Slot positions on the island (x, z), level order from the near edge to the far one: a winding path.</summary>
     public static readonly Vector2[] SlotPositions =

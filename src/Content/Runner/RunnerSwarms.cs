@@ -17,6 +17,19 @@ public sealed class RunnerSwarms
     public const float ENEMY_TRIGGER_RADIUS = 3.2f;
     public static readonly Vector3 COUNTER_OFFSET = new(0f, 1.3f, 0f);
     public const int PLAYER_COUNTER_SORTING_ORDER = 10;
+    public const string COUNTER_BACKING = "Backing";
+    public static readonly Color COUNTER_BACKING_COLOR = new(0.08f, 0.12f, 0.25f, 0.55f);
+    const int PLATE_RADIUS = 40;
+
+    /// <summary>A pill for nine-slicing: round ends whatever its width.</summary>
+    static readonly Lazy<Sprite> s_CounterPlate = new(() =>
+    {
+        int size = PLATE_RADIUS * 2 + 8;
+        var texture = new Cellsurge.Content.UI.IconCanvas(size, "counter plate")
+            .Paint(q => Cellsurge.Content.UI.IconCanvas.Box(q, new Vector2(size / 2f), new Vector2(size / 2f - 1f), PLATE_RADIUS), Color.White)
+            .Finish();
+        return new Sprite(texture, border: new Vector4(PLATE_RADIUS + 2), name: "counter plate");
+    });
 
     readonly RunnerLook m_Look;
     readonly RunnerMembers m_Members;
@@ -98,7 +111,20 @@ public sealed class RunnerSwarms
         // The swarm may be turned (enemies face the player): keep the label facing the camera.
         holder.Transform.Rotation = Quaternion.Identity;
         var (canvas, text) = RunnerLabels.Create(holder, "Label", Vector3.Zero, new Vector2(220f, 110f), fontSize);
+        // A dark plate under the number: the gain texts and gate labels the swarm runs through pass
+        // behind the count, which stays readable on them.
+        var plate = new SceneObject(COUNTER_BACKING, canvas.SceneObject.Transform);
+        var plateRect = plate.AddComponent<RectTransform>();
+        plateRect.AnchorMin = plateRect.AnchorMax = new Vector2(0.5f, 0.5f);
+        plateRect.SizeDelta = new Vector2(fontSize * 1.1f, fontSize * 1.1f);
+        var image = plate.AddComponent<Image>();
+        image.Sprite = s_CounterPlate.Value;
+        image.Type = ImageType.Sliced;
+        image.Color = COUNTER_BACKING_COLOR;
+        image.RaycastTarget = false;
+        plate.Transform.SetAsFirstSibling();
         var counter = holder.AddComponent<EntityCounter>();
+        counter.m_Backing = plateRect;
         counter.m_EntitiesController = controller;
         counter.m_CounterType = type;
         counter.m_CountText = text;

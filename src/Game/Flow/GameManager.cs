@@ -21,6 +21,7 @@ public class GameManager : LevelBasedGameManager<GameManager, Data>
 
     SimpleGameControls? m_GameControls;
     bool? m_HasWinLastLevel;
+    bool m_Started;
 
     /// <summary>
     /// The per-frame haptic lock: a haptic plays only while it is free, and whoever plays takes it.
@@ -57,7 +58,11 @@ public class GameManager : LevelBasedGameManager<GameManager, Data>
     /// <summary>The interface manager: the scene's screen loader, when one is present.</summary>
     static IUILoader? FindInterfaceLoader() => GameEngine.Current?.Scenes.FindFirst<IUILoader>();
 
-    protected override void Start() => TriggerStart();
+    protected override void Start()
+    {
+        m_Started = true;
+        TriggerStart();
+    }
 
     protected override void Update()
     {
@@ -138,7 +143,11 @@ public class GameManager : LevelBasedGameManager<GameManager, Data>
         canPlay = false;
     }
 
-    /// <summary>Level select for a 1-based level number: any number of 1 or less selects index 0, any past the last level the last one.</summary>
+    /// <summary>
+    /// Level select for a 1-based level number: any number of 1 or less selects index 0, any past the
+    /// last level the last one. Before the manager's start only the index is set: the start makes the
+    /// one start-up choice, so the first state is entered once.
+    /// </summary>
     public static void SetCurrentLevel(int level)
     {
         var gm = Instance;
@@ -146,6 +155,6 @@ public class GameManager : LevelBasedGameManager<GameManager, Data>
         int index = Data.ClampLevel((long)level - 1);
         if (index != (long)level - 1 && level > 1) Log.Warning($"[GameManager] Level {level} is past the last level; level {index + 1} is selected");
         gm.data.level = index;
-        gm.TriggerStart();
+        if (gm.m_Started) gm.TriggerStart();
     }
 }

@@ -142,8 +142,14 @@ public partial class LevelManager : SingletonComponent<LevelManager>
         if (m_ColorAsset != null) library.ChangeColors(m_ColorAsset.m_MainColors, m_ColorAsset.m_SecondColors);
     }
 
+    /// <summary>
+    /// Drops the current level with the work still pending for it (the first brick loads, a runner
+    /// level delayed after a loss): run later, that work would touch a destroyed level's bricks or
+    /// build a runner level over the next state's.
+    /// </summary>
     public void CleanLevel()
     {
+        CancelInvoke();
         if (m_CurrentLevel != null && m_CurrentLevel.IsAlive) Destroy(m_CurrentLevel.SceneObject);
         m_CurrentLevel = null;
     }

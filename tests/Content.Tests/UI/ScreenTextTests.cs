@@ -17,6 +17,7 @@ public class ScreenTextTests
         var screens = GameScreens.Build();
         var roots = new[] { screens.Menu, screens.Runner, screens.MetaOverlay, screens.Creature, screens.Win, screens.Lose, screens.Settings, screens.Level, screens.Coins };
         var ids = roots.SelectMany(r => r.GetComponentsInChildren<LocalizedText>(true)).Select(t => t.m_TextID).ToList();
+        if (roots.Any(r => r.GetComponentsInChildren<LevelText>(true).Any())) ids.Add(LevelText.LEVEL_PREFIX_ID);
         foreach (var biome in BiomeCatalogue.CreateBiomes())
         {
             ids.Add(CreatureScreen.BIOME_PREFIX + CreatureScreen.TextId(biome.m_BiomeType.ToString()));

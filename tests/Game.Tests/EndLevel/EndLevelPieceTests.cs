@@ -20,7 +20,7 @@ public class EndLevelPieceTests
             bool effect = f.BreakEffects.BusyCount > busy;
             busy = f.BreakEffects.BusyCount;
             shown.Add(effect);
-            if (effect) Assert.Equal(position, f.BreakEffects.TakenObjects[^1].Transform.Position);
+            if (effect) Assert.Equal(position, f.BreakEffects.TakenObjects.Last().Transform.Position);
         }
         Assert.Equal(new[] { true, false, true, false, true }, shown);
         Assert.Equal(5, EndLevelLayerPart.m_DieCount);

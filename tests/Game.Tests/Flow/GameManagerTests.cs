@@ -97,6 +97,20 @@ public class GameManagerTests
         Assert.Equal(2, f.Entered.Count);
     }
 
+    /// <summary>A level chosen as the scene loads (the command line's): the start makes the only start-up choice.</summary>
+    [Theory]
+    [InlineData(7, 6, "MENU", 0)]
+    [InlineData(1, 0, "INGAME_RUNNER", 1)]
+    public void SetCurrentLevelBeforeTheFirstFrameEntersTheFirstStateOnce(int level, int index, string state, int runnerStarts)
+    {
+        using var f = new GameSceneFixture(firstFrame: false);
+        GameManager.SetCurrentLevel(level);
+        f.Step(3);
+        Assert.Equal(index, f.Manager.data.level);
+        Assert.Equal(new[] { state }, f.Entered);
+        Assert.Equal(runnerStarts, AnalyticsRecorder.Records.Count(r => r.Name == AnalyticsEvents.LevelStart));
+    }
+
     [Fact]
     public void SetCurrentLevelWithoutAManagerDoesNothing()
     {

@@ -86,6 +86,30 @@ public class LevelManagerRunnerTests
         Assert.True(PlayerManager.Instance!.PlayerEntitiesController!.CanTriggerMove); // ready at once after a loss
     }
 
+    /// <summary>
+    /// Leaving a runner level before its first brick loads (or before a retry's delayed build) for the
+    /// menu drops that pending work with the level: no brick of the destroyed level is set and no
+    /// runner level is built over the menu.
+    /// </summary>
+    [Theory]
+    [InlineData(3, false)]
+    [InlineData(12, false)]
+    [InlineData(3, true)]
+    public void TheMenuReachedFromAJustStartedRunnerLevelIsCleanAndStaysTheOnlyLevel(int level, bool afterALoss)
+    {
+        using var log = Cellsurge.Engine.Log.Capture();
+        using var f = new GameSceneFixture();
+        f.Manager.data.level = level;
+        if (afterALoss) f.Manager.Lose();
+        f.Manager.InRunnerGame();
+        f.Step();
+        f.Manager.InMenu();
+        f.Step(12);
+        Assert.Empty(log.Errors);
+        Assert.StartsWith("MenuLevel", LevelManager.Instance!.CurrentLevel!.SceneObject.Name);
+        Assert.Single(f.Engine.Scenes.FindAll<LevelInfo>());
+    }
+
     [Fact]
     public void ReturningToTheMenuFromTheSettingsLeavesTheMenuSceneUntouched()
     {

@@ -53,4 +53,55 @@ public class MetaResultTests
         Assert.Equal(new[] { true, false, false, false }, screen.ValidationsModel);
         Assert.All(screen.m_FluidButtons, b => Assert.False(b.IsInteractable)); // one pick per point
     }
+
+    /// <summary>
+    /// Chapter after chapter in one session (a wrong meta game, a runner loss and its retry among
+    /// them), every level start is followed by exactly one outcome of the same phase and chapter
+    /// before anything else starts.
+    /// </summary>
+    [Fact]
+    public void EveryLevelStartOfASessionGetsExactlyOneOutcome()
+    {
+        using var f = new MetaGameFixture(2);
+        for (int chapter = 0; chapter < 2; chapter++)
+        {
+            for (int i = 0; i < f.PointCount; i++) f.Pick(right: chapter == 0 || i == 0);
+            f.Validate();
+            f.StepUntil(() => f.State == State.INGAME_RUNNER, "the runner");
+            f.Game.Step(10);
+            if (chapter == 1)
+            {
+                f.Game.Manager.Lose();
+                InterfaceManager.Instance!.RetryLevel();
+                f.Game.Step(10);
+            }
+            f.Game.Manager.Win();
+            InterfaceManager.Instance!.NextLevel();
+            f.Game.Step(5);
+            InterfaceManager.Instance.StartGame();
+            f.Game.Step(5);
+        }
+
+        var levels = Tolvane.Harbrix.Analytics.AnalyticsRecorder.Records
+            .Where(r => r.Service == Tolvane.Harbrix.Analytics.HBXAnalytics.LOCAL_SERVICE && r.Name.StartsWith("level_", StringComparison.Ordinal))
+            .Select(r => (r.Name, index: r.Data["index"], chapter: r.Data["progression"])).ToList();
+        (string, object?, object?)? open = null;
+        foreach (var e in levels)
+        {
+            if (e.Name == "level_start")
+            {
+                Assert.Null(open);
+                open = e;
+            }
+            else
+            {
+                Assert.NotNull(open);
+                Assert.Equal((open!.Value.Item2, open.Value.Item3), (e.index, e.chapter));
+                open = null;
+            }
+        }
+        Assert.Equal(("level_start", (object?)1, (object?)"chapter_0004"), open); // the third meta game, just begun
+        Assert.Equal(new[] { "level_start", "level_success", "level_start", "level_success", "level_start", "level_fail", "level_start", "level_fail",
+            "level_start", "level_success", "level_start" }, levels.Select(e => e.Name));
+    }
 }

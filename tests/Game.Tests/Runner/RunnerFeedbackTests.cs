@@ -32,4 +32,27 @@ public class RunnerFeedbackTests
         Assert.Equal(1, audio.PlayingCount(nameof(GameSound.LoseSting)));
         Assert.Equal(0, audio.PlayingCount(nameof(GameSound.WinJingle)));
     }
+
+    /// <summary>The player's count sits on its own plate, drawn under the number and as wide as the number needs.</summary>
+    [Fact]
+    public void ThePlayersCountHasAPlateUnderItThatWidensWithTheNumber()
+    {
+        using var f = new GameSceneFixture();
+        var player = PlayerManager.Instance!.PlayerEntitiesController!;
+        var counter = player.GetComponentInChildren<EntityCounter>()!;
+        var plate = counter.m_Backing!;
+        var text = counter.m_CountText!;
+        Assert.Same(plate.Transform.Parent, text.Transform.Parent);
+        Assert.True(plate.Transform.GetSiblingIndex() < text.Transform.GetSiblingIndex(), "the plate is drawn before the number");
+
+        player.SetEntitiesAmount(1);
+        float narrow = plate.SizeDelta.X;
+        Assert.Equal(plate.SizeDelta.Y, narrow); // one digit: a round plate
+        player.SetEntitiesAmount(1000);
+        Assert.Equal("1000", text.Value);
+        Assert.True(plate.SizeDelta.X > narrow);
+        Assert.Equal(text.PreferredSize.X + counter.m_BackingPadding, plate.SizeDelta.X, 3);
+        player.SetEntitiesAmount(7);
+        Assert.Equal(narrow, plate.SizeDelta.X);
+    }
 }

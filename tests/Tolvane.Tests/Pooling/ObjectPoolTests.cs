@@ -71,18 +71,49 @@ public class ObjectPoolTests
     }
 
     [Fact]
-    public void ReturningAnIdleInstanceTwiceDoesNotHandItOutTwice()
+    public void ReturningAnIdleInstanceTwiceIsReportedAndDoesNotHandItOutTwice()
     {
         using var engine = new GameEngine();
+        using var log = Log.Capture();
         var pool = MakePool(2, ObjectPool.ExtensionMethod.Add);
         var a = pool.PoolTake()!;
         pool.PoolReturn(a);
+        Assert.Empty(log.Errors);
         pool.PoolReturn(a);
+        Assert.Equal(new[] { "[ObjectPool] 'Item(Clone)' is already idle in 'Pool(Clone)': a second return is ignored" }, log.Errors);
         Assert.Equal(2, pool.AvailableCount);
+        Assert.Equal(2, new[] { pool.PoolTake(), pool.PoolTake() }.Distinct().Count());
+
+        log.Clear();
         var stranger = new SceneObject("Stranger");
-        pool.PoolReturn(stranger); // not taken: still deactivated and queued
+        pool.PoolReturn(stranger); // not made here: reported, still deactivated and queued
+        pool.PoolReturn(stranger); // and from then on treated as the pool's own
+        Assert.Equal(new[]
+        {
+            "[ObjectPool] 'Stranger' was not made by 'Pool(Clone)': it is queued all the same",
+            "[ObjectPool] 'Stranger' is already idle in 'Pool(Clone)': a second return is ignored",
+        }, log.Errors);
         Assert.False(stranger.ActiveSelf);
-        Assert.Equal(3, pool.AvailableCount);
+        Assert.Equal(1, pool.AvailableCount);
+        Assert.Same(stranger, pool.PoolTake());
+        Assert.Equal(3, pool.BusyCount);
+    }
+
+    /// <summary>Returns out of taking order, in a pool of thousands: the rest keep their order and each instance comes back once.</summary>
+    [Fact]
+    public void ReturnsInAnyOrderKeepTheTakenOrderOfTheRest()
+    {
+        using var engine = new GameEngine();
+        using var log = Log.Capture();
+        var pool = MakePool(5000, ObjectPool.ExtensionMethod.Add);
+        var taken = Enumerable.Range(0, 5000).Select(_ => pool.PoolTake()!).ToList();
+        for (int i = 0; i < taken.Count; i += 2) pool.PoolReturn(taken[i]);
+        Assert.Equal(taken.Where((_, i) => i % 2 == 1), pool.TakenObjects);
+        Assert.Equal(2500, pool.AvailableCount);
+        pool.Clear();
+        Assert.Equal(5000, pool.AvailableCount);
+        Assert.Equal(5000, pool.Pool.Distinct().Count());
+        Assert.Empty(log.Errors);
     }
 
     [Fact]

@@ -20,6 +20,10 @@ public class EntityCounter : Component
     public EntitiesController? m_EntitiesController;
     public Text? m_CountText;
     public Canvas? m_Canvas;
+    /// <summary>Optional: a plate behind the number, widened to fit it, so the count reads over any label behind it.</summary>
+    public RectTransform? m_Backing;
+    /// <summary>Canvas units the plate is wider than the number.</summary>
+    public float m_BackingPadding = 44f;
 
     Vector3 m_BaseOffset;
     bool m_UpdatePosition = true;
@@ -71,10 +75,19 @@ public class EntityCounter : Component
         {
             int shown = m_CounterType == CounterType.Entity ? newCount : m_EntitiesController?.GetEntitiesLifePoints() ?? 0;
             m_CountText.Value = shown.ToString(CultureInfo.InvariantCulture);
+            FitBacking(m_CountText);
         }
         // The label rises with the crowd it sits on, up to the crowd's height at a normal size (a
         // swarm of thousands would carry it out of view).
         if (m_UpdatePosition) Transform.LocalPosition = m_BaseOffset + m_AdditionalOffsetPerEntity * Math.Clamp(newCount - 1, 0, MAX_RISING_MEMBERS);
+    }
+
+    /// <summary>The plate keeps its height and is at least square; its width follows the number's.</summary>
+    void FitBacking(Text text)
+    {
+        if (m_Backing == null) return;
+        float height = m_Backing.SizeDelta.Y;
+        m_Backing.SizeDelta = new Vector2(MathF.Max(height, text.PreferredSize.X + m_BackingPadding), height);
     }
 
     void EntitiesController_OnEntitiesIsEmpy() => SetShown(false);

@@ -28,17 +28,24 @@ public class ObjectPool : Component
     public event Action<SceneObject>? OnObjectAdded;
 
     Queue<SceneObject> m_Pool = new();
-    List<SceneObject> m_TakenObjects = new();
+    // Taken instances in order of taking. Every instance the pool owns has one node, made when it is
+    // added and reused at each take, so taking and returning cost O(1) and allocate nothing; a node
+    // outside the list is an idle instance.
+    LinkedList<SceneObject> m_TakenObjects = new();
+    Dictionary<SceneObject, LinkedListNode<SceneObject>> m_Nodes = new();
 
     public IReadOnlyCollection<SceneObject> Pool => m_Pool;
     public int AvailableCount => m_Pool.Count;
     public int BusyCount => m_TakenObjects.Count;
-    public IReadOnlyList<SceneObject> TakenObjects => m_TakenObjects;
+    /// <summary>The taken instances, first taken first.</summary>
+    public IReadOnlyCollection<SceneObject> TakenObjects => m_TakenObjects;
 
     protected override void Awake()
     {
-        m_Pool = new Queue<SceneObject>(System.Math.Max(m_InitialCount, 0));
-        m_TakenObjects = new List<SceneObject>();
+        int count = System.Math.Max(m_InitialCount, 0);
+        m_Pool = new Queue<SceneObject>(count);
+        m_TakenObjects = new LinkedList<SceneObject>();
+        m_Nodes = new Dictionary<SceneObject, LinkedListNode<SceneObject>>(count);
         PopulatePool();
     }
 
@@ -56,6 +63,7 @@ public class ObjectPool : Component
         }
         var o = Instantiate(m_PooledObject, Transform);
         o.SetActive(false);
+        m_Nodes[o] = new LinkedListNode<SceneObject>(o);
         m_Pool.Enqueue(o);
         OnObjectAdded?.Invoke(o);
     }
@@ -85,15 +93,31 @@ public class ObjectPool : Component
         }
         var o = m_Pool.Dequeue();
         o.SetActive(true);
-        m_TakenObjects.Add(o);
+        m_TakenObjects.AddLast(m_Nodes[o]);
         return o;
     }
 
-    /// <summary>Deactivates and enqueues <paramref name="o"/>; its parent and pose are left as they are.</summary>
+    /// <summary>
+    /// Deactivates and enqueues <paramref name="o"/> in O(1); its parent and pose are left as they are.
+    /// A second return of an idle instance is refused with an error (queued twice, it would be handed
+    /// out twice). An object the pool did not make is reported, then queued and kept as its own.
+    /// </summary>
     public void PoolReturn(SceneObject o)
     {
-        // A second return of an idle instance would queue it twice and hand it out twice.
-        if (!m_TakenObjects.Remove(o) && !o.ActiveSelf && m_Pool.Contains(o)) return;
+        if (m_Nodes.TryGetValue(o, out var node))
+        {
+            if (node.List == null)
+            {
+                Log.Error($"[ObjectPool] '{o.Name}' is already idle in '{Name}': a second return is ignored");
+                return;
+            }
+            m_TakenObjects.Remove(node);
+        }
+        else
+        {
+            Log.Error($"[ObjectPool] '{o.Name}' was not made by '{Name}': it is queued all the same");
+            m_Nodes[o] = new LinkedListNode<SceneObject>(o);
+        }
         o.SetActive(false);
         m_Pool.Enqueue(o);
     }
@@ -101,14 +125,18 @@ public class ObjectPool : Component
     /// <summary>Returns every taken instance, last taken first.</summary>
     public void Clear()
     {
-        for (int i = m_TakenObjects.Count - 1; i >= 0; i--)
-            PoolReturn(m_TakenObjects[i]);
+        while (m_TakenObjects.Last is { } last) PoolReturn(last.Value);
     }
 
     /// <summary>Returns everything, then destroys every instance, leaving the pool empty.</summary>
     public void HardClear()
     {
         Clear();
-        while (m_Pool.Count > 0) Destroy(m_Pool.Dequeue());
+        while (m_Pool.Count > 0)
+        {
+            var o = m_Pool.Dequeue();
+            m_Nodes.Remove(o);
+            Destroy(o);
+        }
     }
 }
