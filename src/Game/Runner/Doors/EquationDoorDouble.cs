@@ -20,6 +20,8 @@ public class EquationDoorDouble : EquationDoorGroup
         else reduced = (int)(amount * 0.5f);
         int left = r1 >= 0.5f ? reduced : amount;
         int right = r1 >= 0.5f ? amount : reduced;
+        leftDoor?.ForgetValue();
+        rightDoor?.ForgetValue();
         SetEquationDoorValue(leftDoor, left, entityCount, true);
         SetEquationDoorValue(rightDoor, right, entityCount, true);
     }
