@@ -44,18 +44,21 @@ public partial class LevelManager
     }
 
     /// <summary>
-    /// Balances every dynamic brick of the level in track order, from the swarm size predicted at
-    /// each brick: the swarm as it is now, each earlier door pair counted with its better gate, each
-    /// enemy group taken off, each obstacle keeping its predicted survivors (the prediction the
-    /// brick-by-brick rule makes, carried over the whole track). The amounts follow the same rules as
-    /// when a brick is loaded; the gates choose their operation against the predicted swarm, the one
-    /// that will reach them, since the swarm as it is now is still far from them.
+    /// Balances every dynamic brick of the level in track order, as brick-by-brick loading would if
+    /// the swarm went as predicted: each brick's amount comes from the swarm size predicted to reach
+    /// it (the swarm as it is now, each earlier door pair counted with its better gate, each enemy
+    /// group taken off, each obstacle keeping its predicted survivors), and is set against the swarm
+    /// the player would have when the brick is loaded: the swarm as it is now for the first two
+    /// bricks, then the swarm predicted just past the brick two loads earlier. So the gates choose
+    /// between adding and multiplying exactly as they would have one brick ahead of the player.
     /// </summary>
     public void BalanceAhead()
     {
         m_BalancedAhead.Clear();
         m_GateSightings.Clear();
-        int count = PlayerCount;
+        int start = PlayerCount, count = start;
+        // The predicted swarm just past each updatable brick, in loading order.
+        var pastLoaded = new List<int>();
         var list = m_LevelBrickDynamic;
         for (int i = 0; i < list.Count; i++)
         {
@@ -66,11 +69,14 @@ public partial class LevelManager
                 count = brick.GetAmount();
                 continue;
             }
-            brick.SetAmount(AmountFor(brick, i, count, count), count);
+            int loads = pastLoaded.Count;
+            int current = loads < 2 ? start : pastLoaded[loads - 2];
+            brick.SetAmount(AmountFor(brick, i, current, count), current);
             m_BalancedAhead[brick] = count;
             if (brick is DoorMultiplierLevelBrick doors) m_GateSightings.Watch(doors);
             // A swarm never drops below empty, whatever the prediction takes off.
             count = Math.Max(0, count + (brick.IsBonus() ? brick.GetAmount() : -brick.GetAmount()));
+            pastLoaded.Add(count);
         }
         ReportGatesWithoutValue();
     }

@@ -132,14 +132,16 @@ public class LevelManagerTests
         var lastEnemy = FakeBrick.Enemy();
         s.Manager.SetLevelBricks(new ILevelBrickDynamic[] { firstDoor, enemy, obstacle, secondDoor, lastEnemy }, null);
 
-        // Each brick is balanced for the swarm predicted to reach it: 10, +90, -73 (two thirds to four
-        // fifths of 100), halved by the obstacle, +87.
+        // Each amount comes from the swarm predicted to reach the brick: 10, +90, -73 (two thirds to four
+        // fifths of 100), halved by the obstacle, +87. Each is set against the swarm the player would
+        // have when the brick is loaded: 10 for the first two, then the swarm just past the brick two
+        // loads earlier (100 past the first door, 27 past the first enemy).
         s.Manager.BalanceAhead();
         Assert.Equal((90, 10), firstDoor.Sets.Single());
-        Assert.Equal((73, 100), enemy.Sets.Single());
+        Assert.Equal((73, 10), enemy.Sets.Single());
         Assert.Equal((0, 27), obstacle.Sets.Single());
-        Assert.Equal((87, 13), secondDoor.Sets.Single());
-        Assert.Equal((73, 100), lastEnemy.Sets.Single());
+        Assert.Equal((87, 100), secondDoor.Sets.Single());
+        Assert.Equal((73, 27), lastEnemy.Sets.Single());
 
         // The level's first two loads find the swarm as predicted and keep both balances.
         s.Manager.UpdateNextLevelBrick();
