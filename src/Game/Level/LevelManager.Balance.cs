@@ -54,8 +54,7 @@ public partial class LevelManager
     /// </summary>
     public void BalanceAhead()
     {
-        m_BalancedAhead.Clear();
-        m_GateSightings.Clear();
+        ForgetBalance();
         int start = PlayerCount, count = start;
         // The predicted swarm just past each updatable brick, in loading order.
         var pastLoaded = new List<int>();
@@ -79,6 +78,13 @@ public partial class LevelManager
             pastLoaded.Add(count);
         }
         ReportGatesWithoutValue();
+    }
+
+    /// <summary>Drops what was balanced ahead and seen (the level is gone).</summary>
+    void ForgetBalance()
+    {
+        m_BalancedAhead.Clear();
+        m_GateSightings.Clear();
     }
 
     /// <summary>

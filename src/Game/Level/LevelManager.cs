@@ -143,6 +143,7 @@ public partial class LevelManager : SingletonComponent<LevelManager>
     {
         if (m_CurrentLevel != null && m_CurrentLevel.IsAlive) Destroy(m_CurrentLevel.SceneObject);
         m_CurrentLevel = null;
+        ForgetBalance();
     }
 
     public void CreateMenuLevel() => m_CurrentLevel = InstantiateLevel(Library.Instance?.m_Menu);

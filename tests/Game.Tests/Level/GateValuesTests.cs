@@ -133,4 +133,24 @@ public class GateValuesTests(ITestOutputHelper output)
             Assert.All(gates, d => Assert.Equal(d.ShownLabel, d.m_EquationSignText!.Value));
         }
     }
+
+    [Fact]
+    public void AGateNoBrickBalancesShowsNoTextAndIsReported()
+    {
+        using var log = Log.Capture();
+        using var f = new GameSceneFixture();
+        var manager = LevelManager.Instance!;
+        var so = new SceneObject("StrayGate", manager.CurrentLevel!.Transform);
+        so.SetActive(false);
+        var label = new SceneObject("Label", so.Transform).AddComponent<Cellsurge.Engine.UI.Text>();
+        var door = so.AddComponent<EquationDoor>();
+        door.m_EquationSignText = label;
+        so.SetActive(true);
+
+        manager.BalanceAhead();
+        Assert.False(door.HasValue);
+        Assert.Equal(EquationDoor.NO_VALUE_LABEL, label.Value); // no placeholder number or sign
+        Assert.Contains(LevelManager.GATE_WITHOUT_VALUE_WARNING + "StrayGate", log.Warnings);
+        Assert.DoesNotContain(log.Warnings, w => w.StartsWith(LevelManager.GATE_WITHOUT_VALUE_WARNING) && !w.EndsWith("StrayGate"));
+    }
 }
