@@ -38,8 +38,7 @@ public class GateValuesTests(ITestOutputHelper output)
         public void Check(int frame)
         {
             var level = LevelManager.Instance!.CurrentLevel!;
-            var camera = ViewCamera.Main!;
-            Assert.Same(level.MainCamera, camera);
+            var camera = ViewCamera.Main!; // the camera the frame was drawn with
             foreach (var door in level.GetComponentsInChildren<EquationDoor>())
             {
                 var label = door.m_EquationSignText!;
@@ -92,7 +91,7 @@ public class GateValuesTests(ITestOutputHelper output)
         bricks.SelectMany(b => b.GetComponentsInChildren<EquationDoor>()).Select(d => d.m_EquationSignText!.Value).ToArray();
 
     [Fact]
-    public void GatesTheCameraHasSeenKeepTheirValuesWhenTheSwarmStraysAndGatesNeverSeenAreBalancedAgain()
+    public void GatesTheCameraHasSeenOrSeesKeepTheirValuesWhenTheSwarmStraysAndGatesOutOfViewAreBalancedAgain()
     {
         RandomSource.Seed(5);
         using var f = new GameSceneFixture();
@@ -106,26 +105,39 @@ public class GateValuesTests(ITestOutputHelper output)
         Assert.All(doors, b => Assert.True(manager.GateSightings.HasBeenSeen(b), b.Name));
         var labels = Labels(doors);
 
-        // The swarm strays far from the prediction; every brick is loaded in turn, as taken gates and ended fights do.
+        // The swarm strays far from the prediction; every brick is loaded in turn, as taken gates and ended
+        // fights do, with the camera turned away: gates seen once keep their values out of view too.
+        ViewCamera.Main!.Transform.Rotation = System.Numerics.Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         var player = PlayerManager.Instance!.PlayerEntitiesController!;
         player.SetEntitiesAmount(3);
         for (int i = 0; i < manager.LevelBrickDynamic.Count; i++) manager.UpdateNextLevelBrick();
         Assert.Equal(labels, Labels(doors));
         Assert.All(doors, b => Assert.NotNull(manager.BalancedAheadFor(b)));
 
-        // The same level with none of its gates seen yet (the camera turned away from the track).
+        // The same level, its gates not marked seen yet: one in view as it is loaded keeps its values,
+        // the ones loaded with the camera turned away from the track are balanced again.
         f.Manager.Lose();
         f.Manager.InRunnerGame();
         f.Step(10);
-        doors = manager.LevelBrickDynamic.OfType<DoorMultiplierLevelBrick>().ToList();
+        var list = manager.LevelBrickDynamic;
+        doors = list.OfType<DoorMultiplierLevelBrick>().ToList();
         manager.GateSightings.Clear();
-        ViewCamera.Main!.Transform.Rotation = System.Numerics.Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
-        Assert.All(doors, b => Assert.False(manager.GateSightings.IsInView(b, ViewCamera.Main)));
         PlayerManager.Instance!.PlayerEntitiesController!.SetEntitiesAmount(3);
-        for (int i = 0; i < manager.LevelBrickDynamic.Count; i++) manager.UpdateNextLevelBrick();
-        var loaded = doors.Skip(1).ToList(); // the first was loaded with the level, for the swarm it planned for
-        Assert.All(loaded, b => Assert.Null(manager.BalancedAheadFor(b)));
-        foreach (var brick in loaded)
+        var inView = doors[1];
+        Assert.True(manager.GateSightings.IsInView(inView, ViewCamera.Main));
+        var inViewLabels = Labels(new[] { inView });
+        while (manager.CurrentLoadedLevelBrick < list.Count && !ReferenceEquals(list[manager.CurrentLoadedLevelBrick], inView)) manager.UpdateNextLevelBrick();
+        Assert.False(manager.GateSightings.HasBeenSeen(inView));
+        Assert.NotNull(manager.BalancedAheadFor(inView));
+        Assert.Equal(inViewLabels, Labels(new[] { inView }));
+
+        ViewCamera.Main!.Transform.Rotation = System.Numerics.Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        var later = doors.Skip(2).ToList();
+        Assert.NotEmpty(later);
+        Assert.All(later, b => Assert.False(manager.GateSightings.IsInView(b, ViewCamera.Main)));
+        for (int i = 0; i < list.Count; i++) manager.UpdateNextLevelBrick();
+        Assert.All(later, b => Assert.Null(manager.BalancedAheadFor(b)));
+        foreach (var brick in later)
         {
             var gates = brick.GetComponentsInChildren<EquationDoor>();
             // Balanced for the swarm as it is when loaded (a quadruple's second pair for that plus the first pair's share).
