@@ -79,6 +79,8 @@ public partial class LevelManager
                 if (obstacle != null) m_LevelBrickDynamic.Add(obstacle);
             }
         }
+        // Every gate has its value before the level's first frame, fly-by included.
+        BalanceAhead();
         UpdateEnvironmentColor();
 
         m_CurrentLoadedLevelBrick = m_LastLoadedLevelBrick = m_CurrentPlayerLevelBrick = 0;
@@ -94,7 +96,10 @@ public partial class LevelManager
 
     static void UnlockControls() => ControlManager.Instance.Lock = false;
 
-    /// <summary>Sets the amount of the next updatable brick, one brick ahead of the player.</summary>
+    /// <summary>
+    /// Loads the next updatable brick, one brick ahead of the player: balances it from the swarm
+    /// predicted to meet it, unless it was balanced ahead and keeps that balance (see <see cref="KeepsBalance"/>).
+    /// </summary>
     public void UpdateNextLevelBrick()
     {
         var list = m_LevelBrickDynamic;
@@ -111,29 +116,38 @@ public partial class LevelManager
         var brick = list[m_CurrentLoadedLevelBrick];
 
         int current = PlayerCount;
-        var library = Library.Instance;
-        int maxPlayer = library?.m_MaxPlayerEntityCount ?? 100;
-        int amount;
-        if (m_CurrentLoadedLevelBrick == 0)
+        int predicted = m_CurrentLoadedLevelBrick == 0 ? current : GetEntityAmount(current);
+        if (KeepsBalance(brick, predicted)) return;
+        brick.SetAmount(AmountFor(brick, m_CurrentLoadedLevelBrick, current, predicted), current);
+    }
+
+    /// <summary>
+    /// The amount of the brick at <paramref name="index"/> for the swarm as it is now and the swarm
+    /// predicted to meet the brick: the first brick takes a share of the room left below the largest
+    /// swarm, the closing door aims at the end-level range, other doors take a share of the room
+    /// left after the prediction, enemy groups a share of the prediction.
+    /// </summary>
+    int AmountFor(ILevelBrickDynamic brick, int index, int current, int predicted)
+    {
+        int maxPlayer = Library.Instance?.m_MaxPlayerEntityCount ?? 100;
+        if (index == 0)
         {
             int d = maxPlayer - current;
-            amount = IntDraw(d, d / 4);
+            return IntDraw(d, d / 4);
         }
-        else if (ReferenceEquals(brick, m_LastDoorLevelBrick)) amount = ClosingDoorAmount(current);
-        else if (brick.IsBonus())
+        if (ReferenceEquals(brick, m_LastDoorLevelBrick)) return ClosingDoorAmount(predicted, index);
+        if (brick.IsBonus())
         {
-            int d = maxPlayer - GetEntityAmount(current);
-            amount = IntDraw(d, d / 4);
+            int d = maxPlayer - predicted;
+            return IntDraw(d, d / 4);
         }
-        else amount = EnemyAmount(GetEntityAmount(current));
-        brick.SetAmount(amount, current);
+        return EnemyAmount(predicted);
     }
 
     /// <summary>The closing door pair: aims the swarm at the end-level range (higher on boss levels), minus what the last obstacles will take.</summary>
-    int ClosingDoorAmount(int current)
+    int ClosingDoorAmount(int p, int index)
     {
         var library = Library.Instance;
-        int p = GetEntityAmount(current);
         int lo = library?.m_MinEndLevelPlayerEntityCount ?? 45;
         int hi = library?.m_MaxEndLevelPlayerEntityCount ?? 75;
         if (IsBossLevel())
@@ -144,7 +158,7 @@ public partial class LevelManager
         }
         int b = p - CLOSING_MARGIN > lo ? IntDraw(CLOSING_BONUS_MIN, CLOSING_BONUS_MAX) : IntDraw(Math.Abs(lo - p), Math.Abs(hi - p));
         int t = p + b;
-        int c = GetNextAmount(t);
+        int c = NextAmountAfter(index, t);
         return c >= 1 ? t + (b - c) : t;
     }
 
@@ -182,10 +196,12 @@ public partial class LevelManager
     }
 
     /// <summary>Survivors of the obstacles after the brick being loaded, each computed from <paramref name="currentEntityAmount"/>; 0 when there is none.</summary>
-    public int GetNextAmount(int currentEntityAmount)
+    public int GetNextAmount(int currentEntityAmount) => NextAmountAfter(m_CurrentLoadedLevelBrick, currentEntityAmount);
+
+    int NextAmountAfter(int index, int currentEntityAmount)
     {
         int noted = 0;
-        for (int i = m_CurrentLoadedLevelBrick + 1; i < m_LevelBrickDynamic.Count; i++)
+        for (int i = index + 1; i < m_LevelBrickDynamic.Count; i++)
         {
             var brick = m_LevelBrickDynamic[i];
             if (brick.IsBonus() || brick.IsUpdatable()) continue;

@@ -9,10 +9,11 @@ namespace quorvane.KSW;
 
 /// <summary>
 /// Owns what the game shows: on every state change it drops the current level object and builds the
-/// one the new state needs (menu, meta game, runner level, creature reveal). While a runner level is
-/// played it sets each door, enemy and obstacle brick one brick ahead of the player, from the
-/// predicted size of the player swarm, and it pushes the level's environment colour into the
-/// camera, the fog and the flash overlay.
+/// one the new state needs (menu, meta game, runner level, creature reveal). A new runner level gets
+/// the amounts of its door, enemy and obstacle bricks at once, from the predicted size of the player
+/// swarm along the track; while it is played, one brick ahead of the player, a brick is balanced
+/// again where the swarm strayed from the prediction (a gate the player may have seen never is). It
+/// pushes the level's environment colour into the camera, the fog and the flash overlay.
 /// </summary>
 public partial class LevelManager : SingletonComponent<LevelManager>
 {
@@ -83,6 +84,7 @@ public partial class LevelManager : SingletonComponent<LevelManager>
         EntitiesFightManager.OnFightEnd += UpdateNextLevelBrick;
         EquationDoor.OnDoorTaked += UpdateNextLevelBrick;
         if (m_LevelCreator != null && m_LevelGenerator != null) m_LevelCreator.Setup(m_LevelGenerator, () => PersistedLevel);
+        WatchFrames();
     }
 
     protected override void OnDestroy()
@@ -90,6 +92,7 @@ public partial class LevelManager : SingletonComponent<LevelManager>
         if (m_StateManager != null) m_StateManager.UpdateStateChange -= StateManager_UpdateStateChange;
         EntitiesFightManager.OnFightEnd -= UpdateNextLevelBrick;
         EquationDoor.OnDoorTaked -= UpdateNextLevelBrick;
+        UnwatchFrames();
     }
 
     void StateManager_UpdateStateChange(State state)
@@ -152,6 +155,7 @@ public partial class LevelManager : SingletonComponent<LevelManager>
         CancelInvoke();
         if (m_CurrentLevel != null && m_CurrentLevel.IsAlive) Destroy(m_CurrentLevel.SceneObject);
         m_CurrentLevel = null;
+        ForgetBalance();
     }
 
     public void CreateMenuLevel() => m_CurrentLevel = InstantiateLevel(Library.Instance?.m_Menu);

@@ -86,6 +86,34 @@ public class DynamicBrickTests
     }
 
     [Fact]
+    public void APairReportsItsGainForTheSwarmItWasBalancedForAndAfreshWhenBalancedAgain()
+    {
+        using var f = new Runner.RunnerFixture();
+        f.Player(1); // the swarm as it is now is far from the one the pair is balanced for
+        var so = new SceneObject("Doors");
+        so.SetActive(false);
+        var brick = so.AddComponent<DoorMultiplierLevelBrick>();
+        var pair = so.AddComponent<EquationDoorDouble>();
+        brick.m_EquationDoorGroup = pair;
+        var left = new SceneObject("L", so.Transform).AddComponent<EquationDoor>();
+        var right = new SceneObject("R", so.Transform).AddComponent<EquationDoor>();
+        left.m_TwinDoor = right; right.m_TwinDoor = left;
+        pair.m_EquationDoorLeft = left; pair.m_EquationDoorRight = right;
+        so.SetActive(true);
+        int Gain(EquationDoor d, int c) => d._EquationType == EquationDoor.EquationType.Multiplication ? c * d.EquationValue - c : d.EquationValue;
+
+        for (int seed = 0; seed < 20; seed++)
+        {
+            RandomSource.Seed(seed);
+            brick.SetAmount(40, 20);
+            brick.SetAmount(25, 30); // balanced again: the old values and reports count for nothing
+            Assert.Equal((30, 30), (left.BalancedEntityCount, right.BalancedEntityCount));
+            Assert.Equal(Math.Max(Gain(left, 30), Gain(right, 30)), brick.GetAmount());
+            Assert.Equal(2, brick.CurrentDoorCount);
+        }
+    }
+
+    [Fact]
     public void AnEnemyBrickResizesItsGroup()
     {
         using var f = new Runner.RunnerFixture();

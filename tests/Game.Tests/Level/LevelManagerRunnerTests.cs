@@ -8,7 +8,7 @@ namespace Cellsurge.Game.Tests.Level;
 public class LevelManagerRunnerTests
 {
     [Fact]
-    public void TheFirstLevelIsAuthoredItsBricksAreListedInTrackOrderAndTheFirstTwoAreSetAfterATenthOfASecond()
+    public void TheFirstLevelIsAuthoredItsBricksAreListedInTrackOrderAndBalancedBeforeItsFirstFrame()
     {
         using var f = new GameSceneFixture();
         var manager = LevelManager.Instance!;
@@ -26,13 +26,19 @@ public class LevelManagerRunnerTests
 
         var firstDoor = (DoorMultiplierLevelBrick)bricks[0];
         var enemies = (EnemiesLevelBrick)bricks[1];
-        Assert.Equal(0, firstDoor.Amount);
-        f.Step(8);
         Assert.InRange(firstDoor.Amount, 24, 99);
         Assert.True(firstDoor.GetAmount() > 0);
         Assert.Equal(enemies.GetAmount(), enemies.m_EnemyEntitiesController!.CurrentEntitiesCount);
         Assert.InRange(enemies.GetAmount(), 1, 60);
+        Assert.True(((DoorMultiplierLevelBrick)bricks[2]).GetAmount() > 0);
+        var labels = level.GetComponentsInChildren<EquationDoor>().Select(d => d.m_EquationSignText!.Value).ToArray();
+
+        // The first two loads, a tenth of a second in, find the swarm as predicted and keep every value.
+        (int door, int enemy) balanced = (firstDoor.Amount, enemies.GetAmount());
+        f.Step(8);
         Assert.Equal(1, manager.CurrentLoadedLevelBrick);
+        Assert.Equal(balanced, (firstDoor.Amount, enemies.GetAmount()));
+        Assert.Equal(labels, level.GetComponentsInChildren<EquationDoor>().Select(d => d.m_EquationSignText!.Value));
     }
 
     [Fact]

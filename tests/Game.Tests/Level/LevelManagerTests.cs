@@ -120,6 +120,65 @@ public class LevelManagerTests
     }
 
     [Fact]
+    public void ANewLevelIsBalancedAheadAlongThePredictionAndLoadingBalancesAgainOnlyWhereTheSwarmStrayed()
+    {
+        using var s = new Setup(players: 10);
+        s.F.Library!.m_LimitEnemiesAmount = 1000;
+        s.PickFloat = (a, b) => (a + b) / 2f;
+        var firstDoor = FakeBrick.Door();
+        var enemy = FakeBrick.Enemy();
+        var obstacle = FakeBrick.Obstacle();
+        var secondDoor = FakeBrick.Door();
+        var lastEnemy = FakeBrick.Enemy();
+        s.Manager.SetLevelBricks(new ILevelBrickDynamic[] { firstDoor, enemy, obstacle, secondDoor, lastEnemy }, null);
+
+        // Each amount comes from the swarm predicted to reach the brick: 10, +90, -73 (two thirds to four
+        // fifths of 100), halved by the obstacle, +87. Each is set against the swarm the player would
+        // have when the brick is loaded: 10 for the first two, then the swarm just past the brick two
+        // loads earlier (100 past the first door, 27 past the first enemy).
+        s.Manager.BalanceAhead();
+        Assert.Equal((90, 10), firstDoor.Sets.Single());
+        Assert.Equal((73, 10), enemy.Sets.Single());
+        Assert.Equal((0, 27), obstacle.Sets.Single());
+        Assert.Equal((87, 100), secondDoor.Sets.Single());
+        Assert.Equal((73, 27), lastEnemy.Sets.Single());
+
+        // The level's first two loads find the swarm as predicted and keep both balances.
+        s.Manager.UpdateNextLevelBrick();
+        s.Manager.UpdateNextLevelBrick();
+        Assert.Single(firstDoor.Sets);
+        Assert.Single(enemy.Sets);
+
+        // The player took the lesser gate (80, not 100): the door after the fight is predicted to meet
+        // 3, not 13, and is balanced again (it is no gate anyone saw) for the swarm as it is.
+        s.Player.SetEntitiesAmount(80);
+        s.Manager.UpdateNextLevelBrick();
+        Assert.Equal(3, s.Manager.CurrentLoadedLevelBrick);
+        Assert.Equal((97, 80), secondDoor.Sets[^1]);
+        Assert.Null(s.Manager.BalancedAheadFor(secondDoor));
+
+        // After the fight, 40 members: the last enemy group (73) is no size the rule gives 117 (78 to 93).
+        s.Player.SetEntitiesAmount(40);
+        s.Manager.UpdateNextLevelBrick();
+        Assert.Equal((117f / 1.25f, 117f / 1.5f), s.FloatDraws[^1]);
+        Assert.Equal(((int)((117f / 1.25f + 117f / 1.5f) / 2f), 40), lastEnemy.Sets[^1]);
+    }
+
+    [Theory]
+    [InlineData(73, 100, true)]
+    [InlineData(66, 100, true)]   // 100 / 1.5, truncated
+    [InlineData(80, 100, true)]
+    [InlineData(65, 100, false)]
+    [InlineData(81, 100, false)]
+    [InlineData(5, 5, false)]     // never as large as the swarm
+    public void AnEnemyGroupKeepsItsSizeOnlyWhileTheRuleCouldDrawItForThePrediction(int amount, int predicted, bool fits)
+    {
+        using var s = new Setup();
+        s.F.Library!.m_LimitEnemiesAmount = 1000;
+        Assert.Equal(fits, LevelManager.EnemyAmountFits(amount, predicted));
+    }
+
+    [Fact]
     public void AnEnemyGroupIsTwoThirdsToFourFifthsOfThePredictedSwarmAndCapped()
     {
         using var s = new Setup(players: 40);

@@ -89,7 +89,7 @@ public class DesktopSettingsTests
         door.m_EquationSignText = text;
         so.AddComponent<DoorLook>().m_Door = door;
         so.SetActive(true);
-        Assert.Equal(EquationDoor.UNKNOWN_LABEL, text.Value); // no value yet: no placeholder number
+        Assert.Equal(EquationDoor.NO_VALUE_LABEL, text.Value); // no value yet: no placeholder
 
         door.SetEquationValue(3, EquationDoor.EquationType.Multiplication);
         Assert.Equal("x3", text.Value);

@@ -23,9 +23,11 @@ public class DoorMultiplierLevelBrick : LevelBrick, ILevelBrickDynamic
     public bool IsUpdatable() => true;
     public int GetAmount() => m_NewAmount != 0 ? m_NewAmount : m_Amount;
 
+    /// <summary>Sets the amount and balances the doors for it; the doors' reports start afresh, so a brick balanced again keeps no gain of its old values.</summary>
     public void SetAmount(int amount, int entityCount)
     {
         m_Amount = amount;
+        m_NewAmount = m_FirstNewAmount = m_SecondNewAmount = m_CurrentDoorCount = 0;
         if (m_EquationDoorGroup == null)
         {
             Log.Error($"[DoorMultiplierLevelBrick] '{Name}' has no door group");

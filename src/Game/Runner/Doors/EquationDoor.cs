@@ -18,8 +18,11 @@ public class EquationDoor : Component
 
     public const string ADDITION_SIGN = "+";
     public const string MULTIPLICATION_SIGN = "x";
-    /// <summary>Shown until the gate gets its value (it is decided one brick ahead of the swarm).</summary>
-    public const string UNKNOWN_LABEL = "?";
+    /// <summary>
+    /// Shown by a gate that has no value yet: nothing. The level balances every gate before its first
+    /// frame, so this is only seen on a gate the level never balanced (which it reports).
+    /// </summary>
+    public const string NO_VALUE_LABEL = "";
 
     /// <summary>A door whose <see cref="m_TriggerDoorTakedEvent"/> is set was taken.</summary>
     public static event Action? OnDoorTaked;
@@ -52,20 +55,38 @@ public class EquationDoor : Component
     /// <summary>Shows the current value again (after a settings change).</summary>
     public void RefreshLabel()
     {
-        if (m_EquationSignText != null) m_EquationSignText.Value = m_HasValue ? ShownLabel : UNKNOWN_LABEL;
+        if (m_EquationSignText != null) m_EquationSignText.Value = m_HasValue ? ShownLabel : NO_VALUE_LABEL;
     }
     public bool CanBeTriggered => m_EntityTrigger == null || m_EntityTrigger.m_CanBeTriggered;
 
     bool m_HasValue;
+    int m_BalancedEntityCount = -1;
 
-    /// <summary>True once the level gave this gate its value; before that it shows <see cref="UNKNOWN_LABEL"/>.</summary>
+    /// <summary>True once the level gave this gate its value; before that it shows <see cref="NO_VALUE_LABEL"/>.</summary>
     public bool HasValue => m_HasValue;
+
+    /// <summary>
+    /// The swarm size the value was chosen for (the group sets it with the value); -1 when unknown,
+    /// and the pair's best gain is then measured on the player swarm as it is now.
+    /// </summary>
+    public int BalancedEntityCount
+    {
+        get => m_BalancedEntityCount;
+        set => m_BalancedEntityCount = value;
+    }
+
+    /// <summary>
+    /// Drops the value before a pair is balanced again, so the first door of the new balance neither
+    /// fixes against nor reports the twin's old value. The label is left as it is: the new value
+    /// follows at once, in the same frame.
+    /// </summary>
+    public void ForgetValue() => m_HasValue = false;
 
     protected override void Awake()
     {
         if (m_EntityTrigger != null) m_EntityTrigger.OnEntityTriggerEnter += EntityTrigger_OnEntityTriggerEnter;
         // The authored default is only a placeholder: showing it would read as a value that then changes.
-        if (!m_HasValue && m_EquationSignText != null) m_EquationSignText.Value = UNKNOWN_LABEL;
+        if (!m_HasValue && m_EquationSignText != null) m_EquationSignText.Value = NO_VALUE_LABEL;
     }
 
     protected override void OnDestroy()
@@ -105,18 +126,24 @@ public class EquationDoor : Component
         SetEquationText();
     }
 
-    /// <summary>Reports the better outcome of the pair, as a gain over the current swarm, to the door brick.</summary>
+    /// <summary>
+    /// Reports the better outcome of the pair, as a gain over the swarm the value was chosen for (the
+    /// player swarm as it is now when that is unknown), to the door brick. A twin without a value yet
+    /// counts for nothing: its placeholder is no outcome the player can take.
+    /// </summary>
     public void ComputeFinalAmount()
     {
         var twin = m_TwinDoor;
         if (twin == null) return;
-        if (m_EquationValue == twin.m_EquationValue)
+        if (twin.m_HasValue && m_EquationValue == twin.m_EquationValue)
         {
             FixSameValue();
             return;
         }
-        int c = PlayerManager.Instance?.PlayerEntitiesController?.CurrentEntitiesCount ?? 0;
-        int own = Outcome(this, c), other = Outcome(twin, c);
+        int c = m_BalancedEntityCount >= 0 ? m_BalancedEntityCount
+            : PlayerManager.Instance?.PlayerEntitiesController?.CurrentEntitiesCount ?? 0;
+        int own = Outcome(this, c);
+        int other = twin.m_HasValue ? Outcome(twin, c) : own;
         var brick = GetComponentInParent<DoorMultiplierLevelBrick>(true);
         brick?.AddNewAmout(Math.Max(own, other) - c);
     }

@@ -20,6 +20,9 @@ public class EquationDoorDouble : EquationDoorGroup
         else reduced = (int)(amount * 0.5f);
         int left = r1 >= 0.5f ? reduced : amount;
         int right = r1 >= 0.5f ? amount : reduced;
+        // A new balance: neither door fixes against, or reports, the other's old value.
+        leftDoor?.ForgetValue();
+        rightDoor?.ForgetValue();
         SetEquationDoorValue(leftDoor, left, entityCount, true);
         SetEquationDoorValue(rightDoor, right, entityCount, true);
     }

@@ -18,6 +18,7 @@ public class EquationDoorGroup : Component
     public void SetEquationDoorValue(EquationDoor? door, int amount, int entityCount, bool useMultiplication)
     {
         if (door == null) return;
+        door.BalancedEntityCount = entityCount;
         if (RandomSource.Value > USE_MULTIPLIER_PERCENTAGE)
         {
             int c = entityCount == 0 ? 1 : entityCount;
