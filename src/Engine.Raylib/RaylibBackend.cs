@@ -81,6 +81,8 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
     public int LastTriangles => m_Scene?.LastTriangles ?? 0;
     /// <summary>Crowd members drawn last frame in CPU-built far batches (the rest of a crowd is instanced).</summary>
     public int LastBatchedMembers => m_Scene?.LastBatchedMembers ?? 0;
+    /// <summary>Far crowd members left out last frame as hidden behind nearer ones on their spot.</summary>
+    public int LastThinnedMembers => m_Scene?.LastThinnedMembers ?? 0;
 
     /// <summary>Folder of F9 screenshots.</summary>
     public string ScreenshotDirectory => Path.Combine(m_Options.DataDirectory ?? Directory.GetCurrentDirectory(), "screenshots");

@@ -33,6 +33,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     float[] m_FarSeeds = new float[256];
     /// <summary>Far members from which a crowd's far level is one CPU-built mesh instead of an instanced draw.</summary>
     public const int CROWD_BATCH_MIN = 256;
+    readonly CrowdThinning m_Thinning = new();
+    Camera? m_ThinningCamera;
+    bool m_ThinningStarted;
+    /// <summary>Far members standing behind several nearer ones on the same spot are not drawn (off: all drawn, to compare).</summary>
+    public static bool CrowdThinningEnabled { get; set; } = Environment.GetEnvironmentVariable("CELLSURGE_CROWD_THINNING") != "off";
+    /// <summary>Far members left out last frame as hidden behind nearer ones.</summary>
+    public int LastThinnedMembers { get; private set; }
     readonly HashSet<string> m_UnknownShaders = new();
 
     /// <summary>Where the screen cameras draw on the window (letterboxing; y from the top), or null for the whole window.</summary>
@@ -61,7 +68,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var world = RenderWorld.Of(engine);
         RenderList.ResetVisibility(world);
         world.GetCamerasByDepth(m_Cameras);
-        LastDrawCalls = 0; LastTriangles = 0; LastBatchedMembers = 0;
+        LastDrawCalls = 0; LastTriangles = 0; LastBatchedMembers = 0; LastThinnedMembers = 0;
         LastCamera = null;
         // cameras that draw into render textures go first, so the screen can show what they drew
         foreach (var cam in m_Cameras)
@@ -143,6 +150,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         m_Batched.SetFrame(time, lightDir, lcv, ambv, eye, fog, fcv);
 
         m_List.Collect(cam, world);
+        m_ThinningCamera = cam;
+        m_ThinningStarted = false;
         var batches = m_List.OpaqueBatches;
         // uploads first: creating GL objects between draws must not disturb the draw state
         for (int i = 0; i < batches.Count; i++)
@@ -280,14 +289,35 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // near to far: what the front members hide fails the depth test before it is shaded
         Array.Sort(m_Ranked, m_Order, near, far);
         if (m_FarWorlds.Length < far) { m_FarWorlds = new Matrix4x4[Math.Max(far, m_FarWorlds.Length * 2)]; m_FarData = new Vector4[m_FarWorlds.Length]; m_FarSeeds = new float[m_FarWorlds.Length]; }
+        bool thin = CrowdThinningEnabled && StartThinning();
+        // the near members take their spots first: they hide what stands behind them too
+        if (thin)
+            for (int s = 0; s < near; s++) { var w = batch[m_Order[s]].World; m_Thinning.Offer(new Vector3(w.M41, w.M42, w.M43)); }
+        int drawn = 0;
         for (int s = near; s < n; s++)
         {
             var it = batch[m_Order[s]];
-            m_FarWorlds[s - near] = it.World;
-            m_FarData[s - near] = DataOf(it.Renderer);
-            m_FarSeeds[s - near] = (System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(it.Renderer) & 1023) / 1023f;
+            var world = it.World;
+            if (thin && !m_Thinning.Offer(new Vector3(world.M41, world.M42, world.M43))) continue;
+            m_FarWorlds[drawn] = world;
+            m_FarData[drawn] = DataOf(it.Renderer);
+            m_FarSeeds[drawn] = (System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(it.Renderer) & 1023) / 1023f;
+            drawn++;
         }
-        DrawFarBatch(batch, lod.Far, far);
+        LastThinnedMembers += far - drawn;
+        if (drawn > 0) DrawFarBatch(batch, lod.Far, drawn);
+    }
+
+    /// <summary>Clears the spots once per camera, at its first crowd; false for a camera that cannot use them.</summary>
+    bool StartThinning()
+    {
+        if (m_ThinningCamera is not { Orthographic: false } cam) return false;
+        if (!m_ThinningStarted)
+        {
+            m_Thinning.Begin(cam.ViewProjectionMatrix, cam.PixelWidth, cam.PixelHeight);
+            m_ThinningStarted = true;
+        }
+        return true;
     }
 
     /// <summary>

@@ -75,6 +75,7 @@ internal static class Cloner
             nc.Attach(dst);
             nc.m_Enabled = c.m_Enabled;
             dst.m_Components.Add(nc);
+            dst.NoteComponentAdded(nc);
             map[c] = nc;
         }
         foreach (var ch in src.Transform.m_Children)

@@ -170,6 +170,7 @@ public sealed class GameEngine : IDisposable
         for (int i = 0; i < m_Walk.Count; i++)
         {
             var so = m_Walk[i];
+            if ((so.m_FrameCallbacks & flag) == 0) continue;
             var comps = so.m_Components;
             int n = comps.Count;
             for (int j = 0; j < n && j < comps.Count; j++)
@@ -240,7 +241,7 @@ public sealed class GameEngine : IDisposable
             c.m_DestroyCalled = true;
             Lifecycle.Guard(c, "OnDestroy", static x => x.OnDestroy());
         }
-        if (c is not Transform) c.SceneObject.m_Components.Remove(c);
+        if (c is not Transform) c.SceneObject.RemoveComponentInternal(c);
     }
 
     // ---- application events ----

@@ -8,6 +8,21 @@ public sealed class SceneObject : EngineObject
 {
     string m_Name;
     internal readonly List<Component> m_Components = new();
+    // The Update and LateUpdate callbacks its components have, together: the frame loop passes over
+    // an object without any (a member's body, a wall, a label) without looking at its components.
+    internal CallbackMask m_FrameCallbacks;
+
+    /// <summary>Records a component added to <see cref="m_Components"/> (call after adding it).</summary>
+    internal void NoteComponentAdded(Component c) => m_FrameCallbacks |= c.Callbacks & (CallbackMask.Update | CallbackMask.LateUpdate);
+
+    /// <summary>Removes a component from <see cref="m_Components"/> and recounts the frame callbacks.</summary>
+    internal void RemoveComponentInternal(Component c)
+    {
+        m_Components.Remove(c);
+        var mask = CallbackMask.None;
+        for (int i = 0; i < m_Components.Count; i++) mask |= m_Components[i].Callbacks & (CallbackMask.Update | CallbackMask.LateUpdate);
+        m_FrameCallbacks = mask;
+    }
     internal Scene? m_Scene;
     internal bool m_ActiveSelf = true;
     internal bool m_ActiveInHierarchy;
@@ -73,6 +88,7 @@ public sealed class SceneObject : EngineObject
         if (c is Transform) throw new InvalidOperationException("An object has exactly one transform");
         c.Attach(this);
         m_Components.Add(c);
+        NoteComponentAdded(c);
         SceneManager.TouchRegistry();
         if (m_ActiveInHierarchy) Lifecycle.ActivateComponent(c);
         return c;

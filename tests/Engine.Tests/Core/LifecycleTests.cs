@@ -29,6 +29,33 @@ public class LifecycleTests
         Assert.Equal(new[] { "Awake", "OnEnable", "Start", "Update", "LateUpdate" }, p.Calls);
     }
 
+    sealed class Still : Component { }
+
+    [Fact]
+    public void UpdatesFollowComponentsAddedClonedAndDestroyed_OnObjectsThatHadNone()
+    {
+        using var e = new GameEngine();
+        var so = new SceneObject("a");
+        so.AddComponent<Still>();
+        e.Step(1 / 60f);
+        // an object without frame callbacks gains one
+        var p = so.AddComponent<CallList>();
+        e.Step(1 / 60f);
+        Assert.Contains("Update", p.Calls);
+        // its copy updates too; the original stops once its only updating component is gone
+        var copy = EngineObject.Instantiate(so).GetComponent<CallList>()!;
+        EngineObject.Destroy(p);
+        e.Step(1 / 60f);
+        int before = p.Calls.Count(c => c == "Update"), copyBefore = copy.Calls.Count(c => c == "Update");
+        e.Step(1 / 60f);
+        Assert.Equal(before, p.Calls.Count(c => c == "Update"));
+        Assert.Equal(copyBefore + 1, copy.Calls.Count(c => c == "Update"));
+        // and a later one still updates
+        var again = so.AddComponent<CallList>();
+        e.Step(1 / 60f);
+        Assert.Equal(new[] { "Awake", "OnEnable", "Start", "Update", "LateUpdate" }, again.Calls);
+    }
+
     [Fact]
     public void ParentDeactivationDisablesChildren_AndDestroyIsDeferred()
     {
