@@ -114,6 +114,29 @@ public class AnalyticsMappingTests : ServicesFixture
     }
 
     [Fact]
+    public void A_long_session_keeps_the_recent_records_in_memory_and_every_line_in_the_files()
+    {
+        int n = 2 * AnalyticsRecorder.KEPT + 100;
+        var dir = Directory.CreateTempSubdirectory("cellsurge-journal-").FullName;
+        ServiceJournal.DataDirectory = dir;
+        try
+        {
+            for (int i = 0; i < n; i++) ServiceJournal.Event(ServiceJournal.ANALYTICS_FOLDER, "Probe", "e" + i, null);
+        }
+        finally { ServiceJournal.DataDirectory = null; }
+        var records = AnalyticsRecorder.Records.Where(r => r.Service == "Probe").ToList();
+        Assert.InRange(records.Count, AnalyticsRecorder.KEPT, 2 * AnalyticsRecorder.KEPT);
+        Assert.InRange(AnalyticsRecorder.Records.Count, AnalyticsRecorder.KEPT, 2 * AnalyticsRecorder.KEPT);
+        Assert.InRange(ServiceJournal.Entries.Count, AnalyticsRecorder.KEPT, 2 * AnalyticsRecorder.KEPT);
+        // the newest kept, in order, with nothing missing between the oldest kept and the last
+        Assert.Equal("e" + (n - 1), records[^1].Name);
+        int first = int.Parse(records[0].Name[1..]);
+        Assert.Equal(Enumerable.Range(first, n - first).Select(i => "e" + i), records.Select(r => r.Name));
+        Assert.Equal(n, File.ReadLines(Path.Combine(dir, ServiceJournal.ANALYTICS_FOLDER, "Probe.jsonl")).Count());
+        Directory.Delete(dir, true);
+    }
+
+    [Fact]
     public void Only_three_piece_phases_warn_and_only_at_GameAnalytics()
     {
         HBXAnalytics.LogLevelSuccess(7, 3, "world:zone");

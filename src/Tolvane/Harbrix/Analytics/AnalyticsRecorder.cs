@@ -6,9 +6,12 @@ namespace Tolvane.Harbrix.Analytics;
 /// Keeps, in order, every call the game made to the analytics facade (service
 /// <see cref="HBXAnalytics.LOCAL_SERVICE"/>) and every event each service's desktop stand-in received
 /// (under the service's name, through <see cref="ServiceJournal"/>). The run report reads the list.
+/// A session of thousands of levels keeps the last <see cref="KEPT"/> to <see cref="KEPT"/> x 2 records
+/// (the journal files keep everything): the memory stays flat however long the game runs.
 /// </summary>
 public static class AnalyticsRecorder
 {
+    public const int KEPT = 4096;
     static readonly List<AnalyticsRecord> s_Records = new();
     static readonly IReadOnlyDictionary<string, object> s_NoData = new Dictionary<string, object>();
 
@@ -22,6 +25,8 @@ public static class AnalyticsRecorder
     public static void Record(string service, string name, IReadOnlyDictionary<string, object>? data)
     {
         var r = new AnalyticsRecord(Time.FrameCount, service, name, data ?? s_NoData);
+        // dropping the oldest half at once keeps each record's cost O(1) on average
+        if (s_Records.Count >= 2 * KEPT) s_Records.RemoveRange(0, s_Records.Count - KEPT);
         s_Records.Add(r);
         Recorded?.Invoke(r);
     }

@@ -22,7 +22,8 @@ public enum JournalKind
 /// The desktop stand-in for the services' client libraries: nothing leaves the machine. Every event
 /// a service receives and every call made on its client is kept in memory and appended, as one JSON
 /// line with the time, to "folder/service.jsonl" in <see cref="DataDirectory"/> (no file while it is
-/// unset). Events also go to <see cref="AnalyticsRecorder"/>, which the run report reads.
+/// unset). Events also go to <see cref="AnalyticsRecorder"/>, which the run report reads. In memory
+/// only the last <see cref="AnalyticsRecorder.KEPT"/> to twice that many entries stay (the files keep all).
 /// <para>Cost: one file append per entry; services log a handful of entries per level.</para>
 /// </summary>
 public static class ServiceJournal
@@ -63,6 +64,7 @@ public static class ServiceJournal
         var copy = data == null ? s_NoData : new Dictionary<string, object>(data);
         string time = HarbrixClock.UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
         var entry = new JournalEntry(time, Time.FrameCount, folder, service, kind, name, copy);
+        if (s_Entries.Count >= 2 * AnalyticsRecorder.KEPT) s_Entries.RemoveRange(0, s_Entries.Count - AnalyticsRecorder.KEPT);
         s_Entries.Add(entry);
         WriteLine(entry);
     }
