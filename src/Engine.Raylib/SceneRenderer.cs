@@ -227,8 +227,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// A crowd in three instanced draws: the nearest instances on the full mesh, the next ones on the
-    /// mid mesh, the rest on the far one (ranks found by selection, O(n)). One surface set-up for all three.
+    /// A crowd in three levels: the nearest instances on the full mesh, the next ones on the mid mesh
+    /// (both instanced), the rest on the far one, as one CPU-built batch once there are hundreds of
+    /// them, leaving out those hidden behind nearer ones on their spot (ranks found by selection, O(n)).
     /// </summary>
     void DrawLevels(DrawBatch batch, MeshLod lod, GpuMesh full)
     {

@@ -7,14 +7,14 @@ namespace Cellsurge.Engine.Rendering;
 /// Members are offered nearest first; each takes a place in its spot (a square of
 /// <see cref="SPOT_PIXELS"/> pixels around its projected position) and once a spot holds
 /// <see cref="PER_SPOT"/> members, the ones behind them are not drawn: a member a few pixels wide
-/// whose place is already taken by three nearer members of its size is hidden by them. A crowd spread
+/// whose place is already taken by two nearer members of its size is hidden by them. A crowd spread
 /// out draws every member; one squeezed into a pile, thousands over a few hundred spots, draws a
 /// fraction. Allocates only when the picture grows.
 /// </summary>
 public sealed class CrowdThinning
 {
     public const int SPOT_PIXELS = 3;
-    public const int PER_SPOT = 3;
+    public const int PER_SPOT = 2;
 
     byte[] m_Count = Array.Empty<byte>();
     int m_Columns, m_Rows;

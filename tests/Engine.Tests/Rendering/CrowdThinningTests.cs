@@ -22,7 +22,7 @@ public class CrowdThinningTests
         using var _ = e;
         var thin = new CrowdThinning();
         thin.Begin(cam.ViewProjectionMatrix, cam.PixelWidth, cam.PixelHeight);
-        // ten members on one spot (nearest first): three drawn, the seven behind them not
+        // ten members on one spot (nearest first): the first PER_SPOT drawn, the ones behind them not
         var drawn = Enumerable.Range(0, 10).Count(i => thin.Offer(new Vector3(0f, 0f, 5f + i * 0.001f)));
         Assert.Equal(CrowdThinning.PER_SPOT, drawn);
         // a spread crowd, one member every unit: every one has its own spot
