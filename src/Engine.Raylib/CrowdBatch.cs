@@ -13,14 +13,18 @@ namespace Cellsurge.Engine.Raylib;
 /// </summary>
 internal sealed unsafe class CrowdBatch : IDisposable
 {
-    readonly List<Chunk> m_Chunks = new();
-    Rendering.Mesh? m_Source;
-    int m_SourceVersion;
+    // The chunks of each far mesh (a few per crowd look), rebuilt when the mesh changes.
+    readonly Dictionary<Rendering.Mesh, Chunks> m_BySource = new();
+
+    sealed class Chunks
+    {
+        public int Version;
+        public readonly List<Chunk> List = new();
+    }
 
     sealed class Chunk
     {
         public Rl.Mesh Mesh;
-        public int Capacity;
     }
 
     public int LastTriangles { get; private set; }
@@ -38,13 +42,14 @@ internal sealed unsafe class CrowdBatch : IDisposable
         LastTriangles = 0;
         int count = worlds.Length;
         if (count == 0 || mesh.VertexCount == 0 || mesh.VertexCount > ushort.MaxValue) return;
-        if (!ReferenceEquals(m_Source, mesh) || m_SourceVersion != mesh.Version) { Release(); m_Source = mesh; m_SourceVersion = mesh.Version; }
+        if (!m_BySource.TryGetValue(mesh, out var chunks)) m_BySource[mesh] = chunks = new Chunks { Version = mesh.Version };
+        if (chunks.Version != mesh.Version) { Release(chunks); chunks.Version = mesh.Version; }
         int perChunk = ushort.MaxValue / mesh.VertexCount;
         int done = 0, chunkIndex = 0;
         while (done < count)
         {
             int n = Math.Min(perChunk, count - done);
-            var chunk = ChunkFor(chunkIndex++, mesh, perChunk);
+            var chunk = ChunkFor(chunks, chunkIndex++, mesh, perChunk);
             Fill(chunk, mesh, worlds.Slice(done, n), data.Slice(done, n), seeds.Slice(done, n), swim);
             var m = chunk.Mesh;
             m.TriangleCount = mesh.TriangleCount * n;
@@ -54,9 +59,9 @@ internal sealed unsafe class CrowdBatch : IDisposable
         }
     }
 
-    Chunk ChunkFor(int index, Rendering.Mesh mesh, int capacity)
+    static Chunk ChunkFor(Chunks chunks, int index, Rendering.Mesh mesh, int capacity)
     {
-        if (index < m_Chunks.Count) return m_Chunks[index];
+        if (index < chunks.List.Count) return chunks.List[index];
         int vc = mesh.VertexCount * capacity, ic = mesh.Triangles.Length * capacity;
         var m = new Rl.Mesh
         {
@@ -81,8 +86,8 @@ internal sealed unsafe class CrowdBatch : IDisposable
             for (int i = 0; i < tris.Length; i++) m.Indices[c * tris.Length + i] = (ushort)(c * verts + tris[i]);
         }
         Rl.Raylib.UploadMesh(ref m, true);
-        var chunk = new Chunk { Mesh = m, Capacity = capacity };
-        m_Chunks.Add(chunk);
+        var chunk = new Chunk { Mesh = m };
+        chunks.List.Add(chunk);
         return chunk;
     }
 
@@ -144,11 +149,15 @@ internal sealed unsafe class CrowdBatch : IDisposable
 
     static byte ToByte(float f) => (byte)Math.Clamp((int)(f * 255f + 0.5f), 0, 255);
 
-    void Release()
+    static void Release(Chunks chunks)
     {
-        foreach (var c in m_Chunks) Rl.Raylib.UnloadMesh(c.Mesh);
-        m_Chunks.Clear();
+        foreach (var c in chunks.List) Rl.Raylib.UnloadMesh(c.Mesh);
+        chunks.List.Clear();
     }
 
-    public void Dispose() => Release();
+    public void Dispose()
+    {
+        foreach (var chunks in m_BySource.Values) Release(chunks);
+        m_BySource.Clear();
+    }
 }
