@@ -20,12 +20,7 @@ public class CrowdBatchTests
         using var log = Log.Capture();
         var backend = new RaylibBackend(new RaylibBackendOptions { Hidden = true, TargetFps = 0, KeepWindowOpen = true });
         using var engine = new GameEngine(backend);
-        var camObj = new SceneObject("cam");
-        camObj.Transform.Position = new Vector3(0f, 10f, 0f);
-        camObj.Transform.Rotation = Mathf.Euler(90f, 0f, 0f);
-        var cam = camObj.AddComponent<Camera>();
-        cam.Orthographic = true; cam.OrthographicSize = 10f; // the whole grid on a portrait window
-        cam.BackgroundColor = Color.Black;
+        var cam = TopDownCamera.Create(10f); // the whole grid on a portrait window
 
         // every member on the far level: a flat square facing up
         var far = MeshBuilder.Plane(0.3f, 0.3f);
@@ -59,11 +54,7 @@ public class CrowdBatchTests
         var img = new ScreenImage(path);
         File.Delete(path);
 
-        (int r, int g, int b) At(Vector3 world)
-        {
-            var p = cam.WorldToScreenPoint(world);
-            return img.At((int)p.X, img.Height - 1 - (int)p.Y);
-        }
+        (int r, int g, int b) At(Vector3 world) => cam.ColourAt(img, world);
         int wrong = 0;
         for (int i = 0; i < count; i++)
         {

@@ -36,12 +36,7 @@ public class TextureUploadTests
         using var log = Log.Capture();
         var backend = new RaylibBackend(new RaylibBackendOptions { Hidden = true, TargetFps = 0, KeepWindowOpen = true });
         using var engine = new GameEngine(backend);
-        var camObj = new SceneObject("cam");
-        camObj.Transform.Position = new Vector3(0f, 10f, 0f);
-        camObj.Transform.Rotation = Mathf.Euler(90f, 0f, 0f);
-        var cam = camObj.AddComponent<Camera>();
-        cam.Orthographic = true; cam.OrthographicSize = 2f;
-        cam.BackgroundColor = Color.Black;
+        var cam = TopDownCamera.Create(2f);
 
         var tex = new Texture2D(16, 16, "quadrants") { Bilinear = false };
         FillQuadrants(tex, new[] { Color.Red, Color.Green, Color.Blue, Color.White });
@@ -55,11 +50,7 @@ public class TextureUploadTests
             quad.Transform.Position = new Vector3(i % 2 == 0 ? -0.55f : 0.55f, 0f, i < 2 ? -0.55f : 0.55f);
         }
 
-        (int r, int g, int b) At(ScreenImage img, float x, float z)
-        {
-            var p = cam.WorldToScreenPoint(new Vector3(x, 0f, z));
-            return img.At((int)p.X, img.Height - 1 - (int)p.Y);
-        }
+        (int r, int g, int b) At(ScreenImage img, float x, float z) => cam.ColourAt(img, new Vector3(x, 0f, z));
 
         var first = ShotPath("quadrants.png");
         engine.Step(1 / 60f);
