@@ -62,11 +62,9 @@ public class DynamicBrickTests
         Assert.True(brick.IsUpdatable());
     }
 
-    [Fact]
-    public void RealDoorsReportTheirPairsBestGainToTheirBrick()
+    /// <summary>A door brick with its pair of twin doors, awake.</summary>
+    static (DoorMultiplierLevelBrick brick, EquationDoor left, EquationDoor right) DoorPair()
     {
-        using var f = new Runner.RunnerFixture();
-        var player = f.Player(10);
         var so = new SceneObject("Doors");
         so.SetActive(false);
         var brick = so.AddComponent<DoorMultiplierLevelBrick>();
@@ -77,6 +75,15 @@ public class DynamicBrickTests
         left.m_TwinDoor = right; right.m_TwinDoor = left;
         pair.m_EquationDoorLeft = left; pair.m_EquationDoorRight = right;
         so.SetActive(true);
+        return (brick, left, right);
+    }
+
+    [Fact]
+    public void RealDoorsReportTheirPairsBestGainToTheirBrick()
+    {
+        using var f = new Runner.RunnerFixture();
+        var player = f.Player(10);
+        var (brick, left, right) = DoorPair();
 
         brick.SetAmount(40, 10);
         int Outcome(EquationDoor d) => d._EquationType == EquationDoor.EquationType.Multiplication ? 10 * d.EquationValue : 10 + d.EquationValue;
@@ -90,16 +97,7 @@ public class DynamicBrickTests
     {
         using var f = new Runner.RunnerFixture();
         f.Player(1); // the swarm as it is now is far from the one the pair is balanced for
-        var so = new SceneObject("Doors");
-        so.SetActive(false);
-        var brick = so.AddComponent<DoorMultiplierLevelBrick>();
-        var pair = so.AddComponent<EquationDoorDouble>();
-        brick.m_EquationDoorGroup = pair;
-        var left = new SceneObject("L", so.Transform).AddComponent<EquationDoor>();
-        var right = new SceneObject("R", so.Transform).AddComponent<EquationDoor>();
-        left.m_TwinDoor = right; right.m_TwinDoor = left;
-        pair.m_EquationDoorLeft = left; pair.m_EquationDoorRight = right;
-        so.SetActive(true);
+        var (brick, left, right) = DoorPair();
         int Gain(EquationDoor d, int c) => d._EquationType == EquationDoor.EquationType.Multiplication ? c * d.EquationValue - c : d.EquationValue;
 
         for (int seed = 0; seed < 20; seed++)
