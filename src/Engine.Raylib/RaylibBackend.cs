@@ -31,6 +31,11 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
     int m_Width, m_Height;
     float m_Dpi = 96f;
     double m_FrameSeconds, m_NextFrame;
+    // A heavy frame is handed over at the start of the next frame's drawing instead of at its own
+    // end: the software rasteriser's threads finish it while the next frame's game logic runs,
+    // where the main thread would otherwise wait for them (see PresentLate).
+    bool m_PresentPending;
+    readonly System.Diagnostics.Stopwatch m_Busy = new();
     // Fullscreen shows the picture letterboxed at the window's aspect; windowed, it fills the window.
     bool m_Fullscreen;
     Letterbox m_Box;
@@ -140,6 +145,7 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
     public void Detach(GameEngine engine)
     {
         if (!m_Open) return;
+        PresentPending();
         if (engine.UI.TextMeasurer is FontTextMeasurer) engine.UI.TextMeasurer = null;
         m_Scene?.Dispose();
         m_Cache?.Dispose();
@@ -187,6 +193,7 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
     public void RestoreWindow(int x, int y, int width, int height)
     {
         if (!m_Open || m_Fullscreen) return;
+        PresentPending();
         Rl.Raylib.SetWindowSize(Math.Max(MIN_WIDTH, width), Math.Max(MIN_HEIGHT, height));
         Rl.Raylib.SetWindowPosition(x, y);
         ReadWindow();
@@ -198,6 +205,7 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
     public void ToggleFullscreen()
     {
         if (!m_Open) return;
+        PresentPending();
         if (!m_Fullscreen)
         {
             m_Windowed = WindowedBounds;
@@ -264,6 +272,8 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
     public void Render(GameEngine engine)
     {
         if (!m_Open || m_Scene == null || m_Painter == null) return;
+        PresentPending();
+        if (!m_Busy.IsRunning) m_Busy.Start();
         Rl.Raylib.BeginDrawing();
         bool boxed = !m_Box.Covers(m_ScreenWidth, m_ScreenHeight);
         if (boxed) Rl.Raylib.ClearBackground(new Rl.Color(0, 0, 0, 255));
@@ -285,9 +295,42 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
         m_Toast.Draw(m_Painter, engine.UI.TextMeasurer, Rl.Raylib.GetTime());
         m_Painter.EndFrame();
         if (boxed) Rl.Rlgl.Viewport(0, 0, m_ScreenWidth, m_ScreenHeight);
-        Rl.Raylib.EndDrawing();
-        m_Input.Poll(); // EndDrawing polled the platform's events
+        if (PresentLate(m_Busy.Elapsed.TotalSeconds))
+        {
+            Rl.Rlgl.DrawRenderBatchActive();
+            m_PresentPending = GlNative.Flush();
+        }
+        PresentedLate = m_PresentPending;
+        if (m_PresentPending) Rl.Raylib.PollInputEvents();
+        else Rl.Raylib.EndDrawing(); // polls the platform's events too
+        m_Input.Poll();
         WaitForNextFrame();
+        m_Busy.Restart();
+    }
+
+    /// <summary>
+    /// Whether a frame that has been busy <paramref name="busySeconds"/> so far (its game logic and
+    /// drawing) is handed over late: always when the frame rate is not capped, and when it is, once
+    /// a frame has used half its time before the rasteriser even starts. Light frames keep showing
+    /// at their own end, with no added latency.
+    /// </summary>
+    /// <summary>Whether the last drawn frame was left to be shown at the start of the next one.</summary>
+    public bool PresentedLate { get; private set; }
+
+    public static bool PresentsLate(double busySeconds, double frameSeconds) => frameSeconds <= 0.0 || busySeconds >= 0.5 * frameSeconds;
+
+    /// <summary>Heavy frames are handed over at the next drawing (off: every frame at its own end, to compare).</summary>
+    public static bool LatePresentEnabled { get; set; } = Environment.GetEnvironmentVariable("CELLSURGE_LATE_PRESENT") != "off";
+
+    bool PresentLate(double busySeconds) => LatePresentEnabled && PresentsLate(busySeconds, m_FrameSeconds);
+
+    /// <summary>Shows a frame that was drawn but not yet handed over (before the next one is drawn, or the window changes).</summary>
+    void PresentPending()
+    {
+        if (!m_PresentPending) return;
+        m_PresentPending = false;
+        Rl.Raylib.EndDrawing();
+        m_Input.Poll();
     }
 
     /// <summary>Sleeps to the frame cap in short slices, polling input after each.</summary>

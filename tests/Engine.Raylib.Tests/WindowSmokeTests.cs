@@ -95,6 +95,47 @@ public class WindowSmokeTests
     }
 
     [SkippableFact]
+    public void FramesHandedOverLate_EachScreenshotShowsItsOwnFrame_AndTheWindowPassesOnCleanly()
+    {
+        SkipWithoutDisplay();
+        using var log = Log.Capture();
+        var colours = new[] { new Color(0.9f, 0.1f, 0.1f), new Color(0.1f, 0.9f, 0.1f), new Color(0.1f, 0.1f, 0.9f) };
+        var backend = new RaylibBackend(Options());
+        var engine = new GameEngine(backend);
+        try
+        {
+            var cam = new SceneObject("cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+            for (int i = 0; i < colours.Length; i++)
+            {
+                cam.BackgroundColor = colours[i];
+                backend.SaveScreenshot(ShotPath($"late-{i}.png"));
+                engine.Step(1 / 60f);
+                Assert.True(backend.PresentedLate, "an uncapped frame is shown at the next drawing");
+            }
+        }
+        finally { engine.Dispose(); } // leaves with a frame still to show
+        for (int i = 0; i < colours.Length; i++)
+        {
+            var (r, g, b) = new ScreenImage(ShotPath($"late-{i}.png")).At(270, 480);
+            var want = colours[i];
+            Assert.True(Math.Abs(r - want.R * 255) < 12 && Math.Abs(g - want.G * 255) < 12 && Math.Abs(b - want.B * 255) < 12,
+                $"frame {i} shows its own background (got {r},{g},{b})");
+        }
+
+        // the next engine on the same window: a capped, light frame is shown at its own end
+        var capped = new RaylibBackend(new RaylibBackendOptions { Hidden = true, TargetFps = 30, KeepWindowOpen = true });
+        using var next = new GameEngine(capped);
+        new SceneObject("cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>().BackgroundColor = new Color(0.9f, 0.9f, 0.1f);
+        var path = ShotPath("late-after.png");
+        capped.SaveScreenshot(path);
+        next.Run(2);
+        Assert.False(capped.PresentedLate);
+        var after = new ScreenImage(path).At(270, 480);
+        Assert.True(after.r > 200 && after.g > 200 && after.b < 60, $"the next engine draws on the window (got {after})");
+        Assert.Empty(log.Errors);
+    }
+
+    [SkippableFact]
     public void DemoScene_RendersTheSwarm_AndReportsItsSpeed()
     {
         SkipWithoutDisplay();

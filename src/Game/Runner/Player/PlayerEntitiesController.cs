@@ -44,9 +44,14 @@ public class PlayerEntitiesController : EntitiesController
         m_MoveForward ??= GetComponent<MoveForward>();
         m_MoveLateral ??= GetComponent<MoveLateral>();
         int starting = StartingMembersOverride > 0 ? StartingMembersOverride : m_StartingEntitiesCount;
-        // A pool far smaller than the starting swarm would grow (and warn) many times over.
+        // A pool far smaller than the starting swarm would grow (and warn) many times over. A large
+        // starting swarm gets as many again: its first gates double it, and members cloned in the
+        // middle of play (or the collections that follow them) cost far more than a take.
         if (m_EntityRoot != null && m_EntityRoot.m_PooledObject != null)
-            while (m_EntityRoot.AvailableCount < starting) m_EntityRoot.AddToPool();
+        {
+            int idle = starting > EntitiesController.LARGE_SWARM ? 2 * starting : starting;
+            while (m_EntityRoot.AvailableCount < idle) m_EntityRoot.AddToPool();
+        }
         AddEntities(starting, 0f, false);
 
         var players = PlayerManager.Instance;
