@@ -97,6 +97,24 @@ public class SwarmTests
         Assert.Equal(0, Entity.m_DieCount);
     }
 
+    [Theory]
+    [InlineData(10, 6)]      // a usual swarm: the pool as it was made (16), no members made in advance
+    [InlineData(600, 600)]   // a large one: as many idle members as it has, made while the level loads
+    public void ALargeStartingSwarmFindsItsFirstDoublingReadyInThePool(int starting, int idle)
+    {
+        using var f = new RunnerFixture();
+        var swarm = f.Player(starting);
+        var pool = swarm.m_EntityRoot!;
+        Assert.Equal(starting, pool.BusyCount);
+        Assert.Equal(idle, pool.AvailableCount);
+        if (starting <= EntitiesController.LARGE_SWARM) return;
+
+        f.Log.Clear();
+        swarm.AddEntities(starting, 0f, true);
+        Assert.Equal(2 * starting, swarm.CurrentEntitiesCount);
+        Assert.Equal(0, f.Log.Count(LogLevel.Warning, Tolvane.Programming.Pooling.ObjectPool.RUNTIME_INSTANTIATE_WARNING));
+    }
+
     [Fact]
     public void SetEntitiesAmountRemovesTheFirstMembersOrAddsSilently()
     {
