@@ -11,7 +11,8 @@ namespace Cellsurge.Content.Runner;
 /// <summary>Builds the player swarm into a start brick and enemy groups (and the boss) into their bricks.</summary>
 public sealed class RunnerSwarms
 {
-    public const int PLAYER_POOL = 256;
+    /// <summary>Members made with the player swarm: a lucky run of gates takes a balanced level's swarm to about 450, which these cover without cloning in play.</summary>
+    public const int PLAYER_POOL = 512;
     public const int ENEMY_POOL = 60; // the library caps an enemy group at 60
     public const float FIGHT_SPEED = 4f;
     public const float ENEMY_TRIGGER_RADIUS = 3.2f;
