@@ -136,6 +136,46 @@ public class WindowSmokeTests
     }
 
     [SkippableFact]
+    public void Fullscreen_LetterboxesThePictureAtItsOwnShape_AndTogglingBackRestoresTheWindow()
+    {
+        SkipWithoutDisplay();
+        using var log = Log.Capture();
+        var backend = new RaylibBackend(Options());
+        var engine = new GameEngine(backend);
+        try
+        {
+            new SceneObject("cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>().BackgroundColor = new Color(0.9f, 0.1f, 0.1f);
+            engine.Run(2);
+            backend.ToggleFullscreen();
+            engine.Run(2);
+            Assert.True(backend.IsFullscreen);
+            var screen = (w: Raylib_cs.Raylib.GetScreenWidth(), h: Raylib_cs.Raylib.GetScreenHeight());
+            var box = backend.Viewport;
+            Assert.Equal(Letterbox.Fit(screen.w, screen.h, 540, 960), box);
+            var path = ShotPath("fullscreen.png");
+            backend.SaveScreenshot(path);
+            engine.Step(1 / 60f);
+            var img = new ScreenImage(path);
+            Assert.Equal((screen.w, screen.h), (img.Width, img.Height));
+            var inside = img.At(box.X + box.Width / 2, box.Y + box.Height / 2);
+            Assert.True(inside.r > 200 && inside.g < 60, $"the picture fills its box (got {inside})");
+            if (box.X > 4)
+            {
+                var bar = img.At(box.X / 2, screen.h / 2);
+                Assert.True(bar.r < 20 && bar.g < 20 && bar.b < 20, $"black bars beside the picture (got {bar})");
+            }
+
+            backend.ToggleFullscreen();
+            engine.Run(2);
+            Assert.False(backend.IsFullscreen);
+            Assert.Equal((540, 960), (backend.ScreenWidth, backend.ScreenHeight));
+            Assert.True(backend.Viewport.Covers(540, 960));
+            Assert.Empty(log.Errors);
+        }
+        finally { engine.Dispose(); }
+    }
+
+    [SkippableFact]
     public void DemoScene_RendersTheSwarm_AndReportsItsSpeed()
     {
         SkipWithoutDisplay();
