@@ -33,7 +33,7 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
     double m_FrameSeconds, m_NextFrame;
     // A heavy frame is handed over at the start of the next frame's drawing instead of at its own
     // end: the software rasteriser's threads finish it while the next frame's game logic runs,
-    // where the main thread would otherwise wait for them (see PresentLate).
+    // where the main thread would otherwise wait for them (see PresentsLate).
     bool m_PresentPending;
     readonly System.Diagnostics.Stopwatch m_Busy = new();
     // Fullscreen shows the picture letterboxed at the window's aspect; windowed, it fills the window.
@@ -295,7 +295,7 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
         m_Toast.Draw(m_Painter, engine.UI.TextMeasurer, Rl.Raylib.GetTime());
         m_Painter.EndFrame();
         if (boxed) Rl.Rlgl.Viewport(0, 0, m_ScreenWidth, m_ScreenHeight);
-        if (PresentLate(m_Busy.Elapsed.TotalSeconds))
+        if (LatePresentEnabled && PresentsLate(m_Busy.Elapsed.TotalSeconds, m_FrameSeconds))
         {
             Rl.Rlgl.DrawRenderBatchActive();
             m_PresentPending = GlNative.Flush();
@@ -308,21 +308,19 @@ public sealed class RaylibBackend : IPlatformBackend, IDisposable
         m_Busy.Restart();
     }
 
+    /// <summary>Whether the last drawn frame was left to be shown at the start of the next one.</summary>
+    public bool PresentedLate { get; private set; }
+
+    /// <summary>Heavy frames are handed over at the next drawing (off: every frame at its own end, to compare).</summary>
+    public static bool LatePresentEnabled { get; set; } = Environment.GetEnvironmentVariable("CELLSURGE_LATE_PRESENT") != "off";
+
     /// <summary>
     /// Whether a frame that has been busy <paramref name="busySeconds"/> so far (its game logic and
     /// drawing) is handed over late: always when the frame rate is not capped, and when it is, once
     /// a frame has used half its time before the rasteriser even starts. Light frames keep showing
     /// at their own end, with no added latency.
     /// </summary>
-    /// <summary>Whether the last drawn frame was left to be shown at the start of the next one.</summary>
-    public bool PresentedLate { get; private set; }
-
     public static bool PresentsLate(double busySeconds, double frameSeconds) => frameSeconds <= 0.0 || busySeconds >= 0.5 * frameSeconds;
-
-    /// <summary>Heavy frames are handed over at the next drawing (off: every frame at its own end, to compare).</summary>
-    public static bool LatePresentEnabled { get; set; } = Environment.GetEnvironmentVariable("CELLSURGE_LATE_PRESENT") != "off";
-
-    bool PresentLate(double busySeconds) => LatePresentEnabled && PresentsLate(busySeconds, m_FrameSeconds);
 
     /// <summary>Shows a frame that was drawn but not yet handed over (before the next one is drawn, or the window changes).</summary>
     void PresentPending()
